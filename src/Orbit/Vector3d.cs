@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Perinova;
 
@@ -23,6 +24,11 @@ public struct Vector3d : IEquatable<Vector3d>
         this.z = z;
     }
 
+    /// <summary>Widens each component to 64 bits.</summary>
+    /// <remarks>
+    /// C# prefers this overload for integer arguments, and a long literal such as 149597870700 loses digits on the way
+    /// through float: write double literals (149597870700d) for exact values.
+    /// </remarks>
     public Vector3d(float x, float y, float z)
     {
         this.x = x;
@@ -42,11 +48,14 @@ public struct Vector3d : IEquatable<Vector3d>
     public static Vector3d up => new(0d, 1d, 0d);
     public static Vector3d forward => new(0d, 0d, 1d);
 
+    [JsonIgnore]
     public readonly double magnitude => Math.Sqrt((x * x + y * y) + z * z);
 
+    [JsonIgnore]
     public readonly double sqrMagnitude => (x * x + y * y) + z * z;
 
     /// <summary>Unit vector along this one; the zero vector when the length is at or below <see cref="EPSILON"/> or not a number.</summary>
+    [JsonIgnore]
     public readonly Vector3d normalized => Normalize(this);
 
     public void Set(double new_x, double new_y, double new_z)
@@ -178,7 +187,11 @@ public struct Vector3d : IEquatable<Vector3d>
 
     public static Vector3d Max(Vector3d a, Vector3d b) => new(Math.Max(a.x, b.x), Math.Max(a.y, b.y), Math.Max(a.z, b.z));
 
-    public readonly bool Equals(Vector3d other) => x == other.x && y == other.y && z == other.z;
+    /// <summary>
+    /// Component-exact equality. Uses <see cref="double.Equals(double)"/> so that a vector holding NaN equals itself,
+    /// as the equality contract and <see cref="GetHashCode"/> require; +0 and −0 count as equal.
+    /// </summary>
+    public readonly bool Equals(Vector3d other) => x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z);
 
     public override readonly bool Equals(object? obj) => obj is Vector3d other && Equals(other);
 

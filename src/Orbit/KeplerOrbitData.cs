@@ -1,0 +1,376 @@
+using System.Text.Json.Serialization;
+
+namespace Perinova;
+
+/// <summary>
+/// Two-body orbit of one body around one attractor, in double precision. Positions are relative to the attractor,
+/// which sits at the focus of the conic; the reference frame has the ecliptic normal +z, up +y and right +x.
+/// Lengths are in the caller's unit (m in the game), times in s, angles in rad, masses in kg.
+/// </summary>
+/// <remarks>
+/// <para>Every instance field is stored state: planet-system descriptions keep whole records (see <see cref="OrbitJson"/>)
+/// and use them as read, without recomputation. Add no instance field that is not part of the orbit.</para>
+/// <para>Construction never fails. Zero angular momentum (velocity zero or parallel to the position) or a non-positive
+/// attractor mass yields an orbit for which <see cref="IsValidOrbit"/> is false; non-numbers flow through the derived fields.</para>
+/// <para>Main thread only; records are mutated in place and are not safe for concurrent use.</para>
+/// </remarks>
+[Serializable]
+public partial class KeplerOrbitData : ICloneable
+{
+    /// <summary>Normal of the reference plane, +z.</summary>
+    public static readonly Vector3d EclipticNormal = new(0d, 0d, 1d);
+
+    /// <summary>Up direction of the reference plane, +y.</summary>
+    public static readonly Vector3d EclipticUp = new(0d, 1d, 0d);
+
+    /// <summary>Right direction of the reference plane, +x.</summary>
+    public static readonly Vector3d EclipticRight = new(1d, 0d, 0d);
+
+    /// <summary>Gravitational constant G (m³/(kg·s²)).</summary>
+    public double GravConst = 1d;
+
+    /// <summary>Position relative to the attractor (m).</summary>
+    public Vector3d Position;
+
+    /// <summary>|<see cref="Position"/>| (m) as of the last state computation; propagation does not refresh it.</summary>
+    public double AttractorDistance;
+
+    /// <summary>Mass of the attractor (kg).</summary>
+    public double AttractorMass;
+
+    /// <summary>Velocity relative to the attractor (m/s).</summary>
+    public Vector3d Velocity;
+
+    /// <summary>Standard gravitational parameter μ = AttractorMass × GravConst (m³/s²).</summary>
+    public double MG;
+
+    /// <summary>Semi-minor axis b (m); 0 for a parabola.</summary>
+    public double SemiMinorAxis;
+
+    /// <summary>Semi-major axis a (m), positive for ellipses and hyperbolas alike; 0 for a parabola.</summary>
+    public double SemiMajorAxis;
+
+    /// <summary>Semi-latus rectum p (m).</summary>
+    public double FocalParameter;
+
+    /// <summary>Eccentricity e ≥ 0.</summary>
+    public double Eccentricity;
+
+    /// <summary>Orbital period (s); +∞ for open orbits.</summary>
+    public double Period;
+
+    /// <summary>True anomaly ν (rad): in [0, 2π) for ellipses, signed (negative before periapsis) for open orbits.</summary>
+    public double TrueAnomaly;
+
+    /// <summary>Mean anomaly M (rad): kept in [0, 2π) for ellipses by propagation, unbounded for open orbits.</summary>
+    public double MeanAnomaly;
+
+    /// <summary>E of an ellipse, H of a hyperbola, the true anomaly of a parabola (rad).</summary>
+    public double EccentricAnomaly;
+
+    /// <summary>Mean motion n (rad/s).</summary>
+    public double MeanMotion;
+
+    /// <summary>Point of closest approach, relative to the attractor (m).</summary>
+    public Vector3d Periapsis;
+
+    /// <summary>|<see cref="Periapsis"/>| (m) for ellipses and hyperbolas; for a parabola the focal parameter p, which every parabolic formula reads.</summary>
+    public double PeriapsisDistance;
+
+    /// <summary>Farthest point relative to the attractor (m); (+∞, +∞, +∞) for open orbits.</summary>
+    public Vector3d Apoapsis;
+
+    /// <summary>|<see cref="Apoapsis"/>| (m); +∞ for open orbits.</summary>
+    public double ApoapsisDistance;
+
+    /// <summary>Centre of the conic relative to the attractor (m): −a·e·P for an ellipse, +a·e·P for a hyperbola, zero for a parabola.</summary>
+    public Vector3d CenterPoint;
+
+    /// <summary>1 − e² for ellipses, e² − 1 for hyperbolas, 0 for parabolas. Informational.</summary>
+    public double OrbitCompressionRatio;
+
+    /// <summary>Unit vector along the angular momentum r × v.</summary>
+    public Vector3d OrbitNormal;
+
+    /// <summary>Unit vector along the minor axis, against the direction of motion at periapsis (P × OrbitNormal).</summary>
+    public Vector3d SemiMinorAxisBasis;
+
+    /// <summary>Unit vector P from the attractor toward periapsis.</summary>
+    public Vector3d SemiMajorAxisBasis;
+
+    /// <summary>Cosine of the inclination, Dot(OrbitNormal, EclipticNormal). Informational.</summary>
+    public double OrbitNormalDotEclipticNormal;
+
+    /// <summary>A record with every field zero except <see cref="GravConst"/> = 1; what stored data is read into.</summary>
+    public KeplerOrbitData()
+    {
+    }
+
+    /// <summary>Orbit from a position (m) and velocity (m/s) relative to the attractor, the attractor's mass (kg) and G.</summary>
+    public KeplerOrbitData(Vector3d position, Vector3d velocity, double attractorMass, double gConst)
+    {
+        GravConst = gConst;
+        Position = position;
+        AttractorMass = attractorMass;
+        Velocity = velocity;
+        CalculateOrbitStateFromOrbitalVectors();
+    }
+
+    /// <summary>True when Eccentricity ≥ 0, Period &gt; 0 and AttractorMass &gt; 0 (false if any of them is not a number).</summary>
+    [JsonIgnore]
+    public bool IsValidOrbit => Eccentricity >= 0d && Period > 0d && AttractorMass > 0d;
+
+    /// <summary>
+    /// Derives every other field from <see cref="Position"/>, <see cref="Velocity"/>, <see cref="AttractorMass"/> and
+    /// <see cref="GravConst"/>; those four keep their values. A circular orbit puts periapsis opposite the body, so it
+    /// starts at true anomaly π.
+    /// </summary>
+    public void CalculateOrbitStateFromOrbitalVectors()
+    {
+        Vector3d r = Position;
+        Vector3d v = Velocity;
+
+        MG = AttractorMass * GravConst;
+        AttractorDistance = r.magnitude;
+
+        Vector3d h = Vector3d.Cross(r, v);
+        OrbitNormal = h.normalized;
+
+        Vector3d eccVector;
+        // Normalising a zero vector gives zero, so a squared length well below 1 flags a degenerate direction.
+        if (OrbitNormal.sqrMagnitude < 0.99d)
+        {
+            OrbitNormal = Vector3d.Cross(r, EclipticUp).normalized;
+            eccVector = Vector3d.zero;
+        }
+        else
+        {
+            eccVector = Vector3d.Cross(v, h) / MG - r / AttractorDistance;
+        }
+
+        OrbitNormalDotEclipticNormal = Vector3d.Dot(OrbitNormal, EclipticNormal);
+        FocalParameter = h.sqrMagnitude / MG;
+        Eccentricity = eccVector.magnitude;
+        double e = Eccentricity;
+
+        SemiMinorAxisBasis = Vector3d.Cross(h, -eccVector).normalized;
+        if (SemiMinorAxisBasis.sqrMagnitude < 0.99d)
+        {
+            SemiMinorAxisBasis = Vector3d.Cross(OrbitNormal, r).normalized;
+        }
+
+        SemiMajorAxisBasis = Vector3d.Cross(OrbitNormal, SemiMinorAxisBasis).normalized;
+
+        if (e < 1d)
+        {
+            OrbitCompressionRatio = 1d - e * e;
+            SemiMajorAxis = FocalParameter / (1d - e * e);
+            SemiMinorAxis = SemiMajorAxis * Math.Sqrt(1d - e * e);
+            CenterPoint = -SemiMajorAxis * eccVector;
+            double t = Math.Sqrt(Math.Pow(SemiMajorAxis, 3d) / MG);
+            Period = t * KeplerOrbitUtils.PI_2;
+            MeanMotion = 1d / t;
+            Apoapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
+            Periapsis = CenterPoint + SemiMajorAxisBasis * SemiMajorAxis;
+            PeriapsisDistance = Periapsis.magnitude;
+            ApoapsisDistance = Apoapsis.magnitude;
+
+            TrueAnomaly = Vector3d.Angle(r, SemiMajorAxisBasis) * KeplerOrbitUtils.Deg2Rad;
+            if (Vector3d.Dot(Vector3d.Cross(r, -SemiMajorAxisBasis), OrbitNormal) < 0d)
+            {
+                TrueAnomaly = KeplerOrbitUtils.PI_2 - TrueAnomaly;
+            }
+
+            EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(TrueAnomaly, e);
+            MeanAnomaly = EccentricAnomaly - e * Math.Sin(EccentricAnomaly);
+            return;
+        }
+
+        if (e > 1d)
+        {
+            OrbitCompressionRatio = e * e - 1d;
+            SemiMajorAxis = FocalParameter / (e * e - 1d);
+            SemiMinorAxis = SemiMajorAxis * Math.Sqrt(e * e - 1d);
+            CenterPoint = SemiMajorAxis * eccVector;
+            Period = double.PositiveInfinity;
+            MeanMotion = Math.Sqrt(MG / Math.Pow(SemiMajorAxis, 3d));
+            Apoapsis = InfinityVector;
+            Periapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
+            PeriapsisDistance = Periapsis.magnitude;
+            ApoapsisDistance = double.PositiveInfinity;
+        }
+        else
+        {
+            OrbitCompressionRatio = 0d;
+            SemiMinorAxis = 0d;
+            SemiMajorAxis = 0d;
+            PeriapsisDistance = h.sqrMagnitude / MG;
+            CenterPoint = Vector3d.zero;
+            Period = double.PositiveInfinity;
+            MeanMotion = Math.Sqrt(MG / Math.Pow(PeriapsisDistance, 3d));
+            Apoapsis = InfinityVector;
+            ApoapsisDistance = double.PositiveInfinity;
+            // PeriapsisDistance holds p here; the closest point of the parabola lies at p/2 along the major axis.
+            Periapsis = SemiMajorAxisBasis * (PeriapsisDistance / 2d);
+        }
+
+        // Open orbits keep a signed true anomaly: negative while the body approaches periapsis.
+        TrueAnomaly = Vector3d.Angle(r, eccVector) * KeplerOrbitUtils.Deg2Rad;
+        if (Vector3d.Dot(Vector3d.Cross(r, -SemiMajorAxisBasis), OrbitNormal) < 0d)
+        {
+            TrueAnomaly = -TrueAnomaly;
+        }
+
+        EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(TrueAnomaly, e);
+        MeanAnomaly = e > 1d
+            ? Math.Sinh(EccentricAnomaly) * e - EccentricAnomaly
+            : KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(EccentricAnomaly, e);
+    }
+
+    /// <summary>
+    /// Advances the orbit by <paramref name="deltaTime"/> seconds (either sign, any length: closed form, one Kepler solution)
+    /// and updates <see cref="Position"/> and <see cref="Velocity"/>. Shape, orientation and <see cref="AttractorDistance"/>
+    /// stay. Allocates nothing.
+    /// </summary>
+    /// <remarks>
+    /// An orbit for which <see cref="IsValidOrbit"/> is false (for example a body at rest relative to its attractor) is
+    /// frozen: nothing changes. Its infinite mean motion would otherwise make every later call fail or yield non-numbers,
+    /// and the body keeps its last state until a new record replaces this one.
+    /// </remarks>
+    /// <exception cref="ArithmeticException">When an elliptic orbit is advanced by a time that is infinite or not a number.</exception>
+    public void UpdateOrbitDataByTime(double deltaTime)
+    {
+        if (!IsValidOrbit)
+        {
+            return;
+        }
+
+        UpdateOrbitAnomaliesByTime(deltaTime);
+        SetPositionByCurrentAnomaly();
+        SetVelocityByCurrentAnomaly();
+    }
+
+    /// <summary>
+    /// Advances only the three anomalies by <paramref name="deltaTime"/> seconds. For an ellipse the mean anomaly is kept
+    /// in [0, <see cref="KeplerOrbitUtils.PI_2"/>); for open orbits it grows without wrapping. Does nothing on an invalid orbit
+    /// (see <see cref="UpdateOrbitDataByTime"/>).
+    /// </summary>
+    /// <exception cref="ArithmeticException">When an elliptic orbit is advanced by a time that is infinite or not a number.</exception>
+    public void UpdateOrbitAnomaliesByTime(double deltaTime)
+    {
+        if (!IsValidOrbit)
+        {
+            return;
+        }
+
+        double e = Eccentricity;
+        if (e < 1d)
+        {
+            double m = MeanAnomaly + MeanMotion * deltaTime;
+            m %= KeplerOrbitUtils.PI_2;
+            if (m < 0d)
+            {
+                m += KeplerOrbitUtils.PI_2;
+            }
+
+            MeanAnomaly = m;
+            EccentricAnomaly = KeplerOrbitUtils.KeplerSolver(m, e);
+            double cos = Math.Cos(EccentricAnomaly);
+            TrueAnomaly = Math.Acos((cos - e) / (1d - cos * e));
+            // The half is chosen by the mean anomaly: E is not wrapped by the solver.
+            if (m > Math.PI)
+            {
+                TrueAnomaly = KeplerOrbitUtils.PI_2 - TrueAnomaly;
+            }
+        }
+        else if (e > 1d)
+        {
+            MeanAnomaly += MeanMotion * deltaTime;
+            EccentricAnomaly = KeplerOrbitUtils.KeplerSolverHyperbolicCase(MeanAnomaly, e);
+            TrueAnomaly = Math.Atan2(Math.Sqrt(e * e - 1d) * Math.Sinh(EccentricAnomaly), e - Math.Cosh(EccentricAnomaly));
+        }
+        else
+        {
+            MeanAnomaly += MeanMotion * deltaTime;
+            EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(MeanAnomaly, e);
+            TrueAnomaly = EccentricAnomaly;
+        }
+    }
+
+    /// <summary><see cref="Position"/> = the focal position at the current eccentric anomaly.</summary>
+    public void SetPositionByCurrentAnomaly()
+    {
+        Position = GetFocalPositionAtEccentricAnomaly(EccentricAnomaly);
+    }
+
+    /// <summary><see cref="Velocity"/> = the velocity at the true anomaly of the current eccentric anomaly (not stored).</summary>
+    public void SetVelocityByCurrentAnomaly()
+    {
+        Velocity = GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, Eccentricity));
+    }
+
+    /// <summary>Position (m) relative to the attractor at an eccentric anomaly (rad; the true anomaly for a parabola).</summary>
+    public Vector3d GetFocalPositionAtEccentricAnomaly(double eccentricAnomaly) =>
+        GetCentralPositionAtEccentricAnomaly(eccentricAnomaly) + CenterPoint;
+
+    /// <summary>Position (m) relative to the attractor at a true anomaly (rad).</summary>
+    public Vector3d GetFocalPositionAtTrueAnomaly(double trueAnomaly) =>
+        GetFocalPositionAtEccentricAnomaly(KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(trueAnomaly, Eccentricity));
+
+    /// <summary>
+    /// Position (m) relative to <see cref="CenterPoint"/> at an eccentric anomaly (rad; the true anomaly for a parabola).
+    /// The body moves toward −<see cref="SemiMinorAxisBasis"/> at periapsis.
+    /// </summary>
+    public Vector3d GetCentralPositionAtEccentricAnomaly(double eccentricAnomaly)
+    {
+        double x = eccentricAnomaly;
+        Vector3d p = SemiMajorAxisBasis;
+        Vector3d s = SemiMinorAxisBasis;
+        double e = Eccentricity;
+        if (e < 1d)
+        {
+            return -s * (SemiMinorAxis * Math.Sin(x)) - p * (-SemiMajorAxis * Math.Cos(x));
+        }
+
+        if (e > 1d)
+        {
+            return -s * (SemiMinorAxis * Math.Sinh(x)) - p * (SemiMajorAxis * Math.Cosh(x));
+        }
+
+        // PeriapsisDistance holds the focal parameter p of a parabola: r = p / (1 + cos ν).
+        double q = PeriapsisDistance;
+        double cos = Math.Cos(x);
+        return -s * (q * Math.Sin(x) / (cos + 1d)) + p * (q * cos / (cos + 1d));
+    }
+
+    /// <summary>Position (m) relative to <see cref="CenterPoint"/> at a true anomaly (rad).</summary>
+    public Vector3d GetCentralPositionAtTrueAnomaly(double trueAnomaly) =>
+        GetCentralPositionAtEccentricAnomaly(KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(trueAnomaly, Eccentricity));
+
+    /// <summary>Current position relative to <see cref="CenterPoint"/> (m).</summary>
+    public Vector3d GetCentralPosition() => Position - CenterPoint;
+
+    /// <summary>Velocity (m/s) relative to the attractor at a true anomaly (rad); zero when <see cref="FocalParameter"/> ≤ 0.</summary>
+    public Vector3d GetVelocityAtTrueAnomaly(double trueAnomaly)
+    {
+        if (FocalParameter <= 0d)
+        {
+            return Vector3d.zero;
+        }
+
+        double k = Math.Sqrt(AttractorMass * GravConst / FocalParameter);
+        return -SemiMinorAxisBasis * (k * (Eccentricity + Math.Cos(trueAnomaly))) - SemiMajorAxisBasis * (k * Math.Sin(trueAnomaly));
+    }
+
+    /// <summary>Velocity (m/s) relative to the attractor at an eccentric anomaly (rad).</summary>
+    public Vector3d GetVelocityAtEccentricAnomaly(double eccentricAnomaly) =>
+        GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(eccentricAnomaly, Eccentricity));
+
+    /// <summary>An independent copy with every field copied.</summary>
+    public object Clone() => CloneOrbit();
+
+    /// <summary>An independent copy with every field copied; the copy evolves apart from this record.</summary>
+    public KeplerOrbitData CloneOrbit() => (KeplerOrbitData)MemberwiseClone();
+
+    private static Vector3d InfinityVector => new(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
+}
