@@ -1,0 +1,56 @@
+using System.Text.Json;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The texts of every term in every language, as authored in <c>content/localization/</c>:
+/// one JSON object per language, named after its two-letter code (<c>en.json</c>, <c>ru.json</c>),
+/// mapping each term to its text.
+/// </summary>
+public sealed class LocalizationTable
+{
+    private readonly Dictionary<string, IReadOnlyDictionary<string, string>> languages =
+        new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Two-letter codes of the languages the table holds, in no particular order.</summary>
+    public IEnumerable<string> Languages => languages.Keys;
+
+    /// <summary>Adds or replaces the terms of one language.</summary>
+    public void Add(string language, IReadOnlyDictionary<string, string> terms)
+    {
+        languages[language] = terms;
+    }
+
+    public bool HasLanguage(string language) => languages.ContainsKey(language);
+
+    /// <summary>
+    /// The text of <paramref name="term"/> in <paramref name="language"/>, or null when the language
+    /// or the term is unknown. A term missing from one language is not taken from another: callers decide the fall-back.
+    /// </summary>
+    public string? Get(string language, string term)
+    {
+        if (languages.TryGetValue(language, out var terms) && terms.TryGetValue(term, out var text))
+        {
+            return text;
+        }
+        return null;
+    }
+
+    /// <summary>Reads every <c>*.json</c> file of a directory; a missing directory gives an empty table.</summary>
+    /// <exception cref="JsonException">A file is not a JSON object of strings.</exception>
+    public static LocalizationTable LoadDirectory(string directory)
+    {
+        var table = new LocalizationTable();
+        if (!Directory.Exists(directory))
+        {
+            return table;
+        }
+        foreach (var file in Directory.EnumerateFiles(directory, "*.json"))
+        {
+            var terms = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))
+                ?? throw new JsonException($"{file} holds no terms");
+            table.Add(Path.GetFileNameWithoutExtension(file), terms);
+        }
+        return table;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+public class LocalizationServiceTests
+{
+    // The authored tables, found from the test's own directory up to the repository's content folder.
+    private static readonly LocalizationTable Shipped = LocalizationTable.LoadDirectory(FindContent("localization"));
+
+    private static readonly string[] UnitTerms = ["mPerSec", "kmPerSec", "meters", "kilometers", "mlnKiloMeters"];
+
+    private static readonly string[] BodyTerms =
+    [
+        "Sun", "Mercury", "Venus", "Earth", "Moon", "Mars", "Phobos", "Deimos", "Jupiter", "Io", "Europa",
+        "Ganymede", "Callisto", "Saturn", "Titan", "Rhea", "Iapetus", "Uranus", "Titania", "Oberon",
+        "Neptune", "Triton", "Pluto", "Charon",
+    ];
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void EveryGameTermHasTextInEachShippedLanguage(string language)
+    {
+        var missing = UnitTerms.Concat(BodyTerms).Where(t => string.IsNullOrEmpty(Shipped.Get(language, t))).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData("ru", "kmPerSec", "км/с")]
+    [InlineData("ru", "Iapetus", "Япет")]
+    [InlineData("en", "mlnKiloMeters", "mln km")]
+    [InlineData("EN", "meters", "m")]
+    [InlineData("ru", "noSuchTerm", null)]
+    [InlineData("de", "Earth", null)]
+    public void TableLooksUpOneLanguageOnly(string language, string term, string? expected)
+    {
+        Assert.Equal(expected, Shipped.Get(language, term));
+    }
+
+    [Theory]
+    // Explicit choice wins when we have it; otherwise the culture; otherwise English.
+    [InlineData("ru", "en-US", "ru")]
+    [InlineData(null, "ru-RU", "ru")]
+    [InlineData("xx", "ru-RU", "ru")]
+    [InlineData(null, "de-DE", "en")]
+    [InlineData("", "", "en")]
+    public void LanguageFollowsOptionThenCultureThenDefault(string? option, string culture, string expected)
+    {
+        Assert.Equal(expected, LocalizationService.ChooseLanguage(Shipped, option, new CultureInfo(culture)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--demo", "--lang", "ru" }, "ru")]
+    [InlineData(new[] { "--lang=en", "--demo" }, "en")]
+    [InlineData(new[] { "--demo", "--lang" }, null)]
+    [InlineData(new string[0], null)]
+    public void LanguageOptionIsReadFromTheCommandLine(string[] args, string? expected)
+    {
+        Assert.Equal(expected, LocalizationService.FindLanguageOption(args));
+    }
+
+    [Fact]
+    public void RightToLeftFixUpIsAPassThrough()
+    {
+        Assert.Equal("Земля 12 km", LocalizationService.FixForRightToLeft("Земля 12 km"));
+    }
+
+    [Fact]
+    public void BrokenFileIsReportedNotSkipped()
+    {
+        string dir = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "en.json"), "[1, 2]");
+            Assert.ThrowsAny<System.Text.Json.JsonException>(() => LocalizationTable.LoadDirectory(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    internal static string FindContent(string folder)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content", folder);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException($"content/{folder} not found above {AppContext.BaseDirectory}");
+    }
+}
