@@ -30,6 +30,10 @@ public static class KeplerOrbitUtils
     /// and no wrapping of the result. Returns the mean anomaly unchanged when e ≤ −0.7 or e is not a number.
     /// Meant for 0 ≤ e &lt; 1: the step count grows with e.
     /// </summary>
+    /// <remarks>
+    /// Converged to round-off for e up to 0.9999 over the whole turn. Closer to a parabola the fixed steps can stop short
+    /// near periapsis: at e = 0.9999999 and M = 1e-7 the residual of E − e·sin E is about 6 % of M.
+    /// </remarks>
     /// <exception cref="ArithmeticException">When the mean anomaly is infinite or not a number (the sign of a non-number is undefined).</exception>
     public static double KeplerSolver(double meanAnomaly, double eccentricity)
     {
