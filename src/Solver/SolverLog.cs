@@ -1,0 +1,23 @@
+namespace Solver;
+
+/// <summary>
+/// Where the solver's self-checks write their diagnostic lines. This assembly sits below the engine and cannot
+/// reach its log, so the engine points <see cref="Sink"/> at it once at start-up; until then lines go to standard error.
+/// Lines arrive fully formatted. Main thread only, like the rest of the game.
+/// </summary>
+public static class SolverLog
+{
+    private static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
+
+    private static Action<string> sink = StandardError;
+
+    /// <summary>Receiver of every line. Setting null restores the standard-error default.</summary>
+    public static Action<string> Sink
+    {
+        get => sink;
+        set => sink = value ?? StandardError;
+    }
+
+    /// <summary>Passes one finished line to <see cref="Sink"/>.</summary>
+    public static void Write(string line) => sink(line);
+}
