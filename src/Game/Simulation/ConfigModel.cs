@@ -1,0 +1,22 @@
+using System.Text.Json.Serialization;
+using Perinova;
+
+namespace Game;
+
+/// <summary>An orbital body built from a configuration record of kind <typeparamref name="T"/>.</summary>
+public abstract class ConfigModel<T> : OrbitalObjectModel
+    where T : ObjectConfig
+{
+    /// <summary>The configuration record. Not stored: restored by <see cref="OrbitalObjectModel.ConfigId"/>.</summary>
+    [JsonIgnore]
+    public T Config;
+
+    /// <param name="orbit">The body's own record (not shared with anyone); null when the caller sets the state itself.</param>
+    protected ConfigModel(T config, SimulationModel? simulationModel, PlanetModel? parent, KeplerOrbitData? orbit)
+        : base(simulationModel, parent, orbit)
+    {
+        Config = config;
+    }
+
+    public override ObjectConfig? ObjectConfig => Config;
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+using Perinova;
+
+namespace Game;
+
+/// <summary>
+/// The file form of a planet-system description (content/PlanetSystems/NAME.json) and its template. The file holds
+/// the system's Id, Scale and GConst, its planet and ship configuration records (each with Id and asset name, view
+/// templates by name) and the body tree: each body names its configuration, gives its local position in scene units,
+/// its Speed, the Player flag, its stored orbit record (written bit for bit) and its children. The template built from
+/// it has the system's <see cref="PlanetSystemConfigPrefab"/> on its root and one object per body, named after the
+/// body, nested under its parent body's object, carrying a <see cref="PlanetConfigPrefab"/>; positions are on the
+/// transforms.
+/// </summary>
+public static class PlanetSystemFile
+{
+    /// <summary>Content folder of the descriptions.</summary>
+    public const string Folder = "PlanetSystems";
+
+    /// <summary>The content file of the description <paramref name="name"/>, relative to the content root.</summary>
+    public static string FileOf(string name) => $"{Folder}/{name}.json";
+
+    /// <summary>The description <paramref name="name"/>: the registered template of that name, else its file, loaded and registered.</summary>
+    /// <exception cref="GameDataException">The file is missing or malformed, or the template is not a planet system.</exception>
+    public static PlanetSystemConfigPrefab Get(string name)
+    {
+        Template template = Templates.TryGet(name, out Template? registered) ? registered : Load(name);
+        return template.GetComponent<PlanetSystemConfigPrefab>()
+            ?? throw new GameDataException($"Template \"{name}\" is not a planet-system description.");
+    }
+
+    /// <summary>Reads the description <paramref name="name"/> from content and registers its template.</summary>
+    /// <param name="resolveTemplate">Finds a view template by name; by default the template registry.</param>
+    /// <exception cref="GameDataException">The file is missing or malformed.</exception>
+    public static Template Load(string name, Func<string, Template>? resolveTemplate = null)
+    {
+        string file = FileOf(name);
+        string json;
+        try
+        {
+            json = Assets.LoadText(file);
+        }
+        catch (AssetException e)
+        {
+            throw new GameDataException($"Planet system \"{name}\": {e.Message}", e);
+        }
+        return Templates.Register(Read(name, json, Assets.PathOf(file), resolveTemplate));
+    }
+
+    /// <summary>The template of the description text <paramref name="json"/>, named <paramref name="name"/>; not registered.</summary>
+    /// <param name="source">The file, for messages.</param>
+    /// <param name="resolveTemplate">Finds a view template by name; by default the template registry.</param>
+    /// <exception cref="GameDataException">The text is not a valid description; the message names the file and the body.</exception>
+    public static Template Read(string name, string json, string source, Func<string, Template>? resolveTemplate = null)
+    {
+        SystemDocument? document;
+        try
+        {
+            document = JsonSerializer.Deserialize<SystemDocument>(json, CreateOptions(resolveTemplate ?? Templates.Get));
+        }
+        catch (JsonException e)
+        {
+            string where = e.LineNumber is { } line ? $" (line {line + 1}, position {e.BytePositionInLine + 1})" : "";
+            throw new GameDataException($"Planet-system file {source}: {e.Message}{where}", e);
+        }
+        catch (KeyNotFoundException e)
+        {
+            throw new GameDataException($"Planet-system file {source}: {e.Message}", e);
+        }
+        return FromDocument(name, document ?? throw new GameDataException($"Planet-system file {source} holds null."), source);
+    }
+
+    /// <summary>The description file text of <paramref name="system"/> and the bodies nested under its object.</summary>
+    public static string Write(PlanetSystemConfigPrefab system)
+    {
+        var document = new SystemDocument
+        {
+            Id = system.Id,
+            Scale = system.Scale,
+            GConst = system.GConst,
+            PlanetConfigs = system.PlanetConfigs,
+            ShipConfigs = system.ShipConfigs,
+            Bodies = BodiesUnder(system.GameObject),
+        };
+        return JsonSerializer.Serialize(document, CreateOptions(Templates.Get)) + "\n";
+    }
+
+    /// <param name="requireOrbits">False while authoring, before the orbits are computed.</param>
+    internal static Template FromDocument(string name, SystemDocument document, string source, bool requireOrbits = true)
+    {
+        Validate(document, source, requireOrbits);
+        var planets = document.PlanetConfigs.ToDictionary(config => config.Name, StringComparer.Ordinal);
+        var ships = document.ShipConfigs.ToDictionary(config => config.Name, StringComparer.Ordinal);
+        return new Template(name, root =>
+        {
+            var system = root.AddComponent<PlanetSystemConfigPrefab>();
+            system.Id = document.Id;
+            system.Scale = document.Scale;
+            system.GConst = document.GConst;
+            system.PlanetConfigs = document.PlanetConfigs;
+            system.ShipConfigs = document.ShipConfigs;
+            foreach (BodyDocument body in document.Bodies)
+            {
+                Build(body, root, null, system, planets, ships);
+            }
+        });
+    }
+
+    private static void Build(
+        BodyDocument body,
+        GameObject parentObject,
+        PlanetConfigPrefab? parent,
+        PlanetSystemConfigPrefab system,
+        Dictionary<string, PlanetConfig> planets,
+        Dictionary<string, ShipConfig> ships)
+    {
+        PlanetConfig? planet = body.PlanetConfig is null ? null : planets[body.PlanetConfig];
+        ShipConfig? ship = body.ShipConfig is null ? null : ships[body.ShipConfig];
+        var obj = new GameObject(planet?.Name ?? ship!.Name, parentObject);
+        obj.Transform.LocalPosition = body.Position;
+        var description = obj.AddComponent<PlanetConfigPrefab>();
+        description.PlanetConfig = planet;
+        description.ShipConfig = ship;
+        description.Player = body.Player;
+        description.Speed = body.Speed;
+        description.Data = body.Data?.CloneOrbit();
+        description.PlanetSystemConfig = system;
+        description.ParentPlanet = parent;
+        foreach (BodyDocument child in body.Children ?? [])
+        {
+            Build(child, obj, description, system, planets, ships);
+        }
+    }
+
+    private static List<BodyDocument> BodiesUnder(GameObject parentObject)
+    {
+        var bodies = new List<BodyDocument>();
+        foreach (GameObject child in parentObject.Children)
+        {
+            if (child.GetComponent<PlanetConfigPrefab>() is not { } description)
+            {
+                continue;
+            }
+            List<BodyDocument> children = BodiesUnder(child);
+            bodies.Add(new BodyDocument
+            {
+                PlanetConfig = description.PlanetConfig?.Name,
+                ShipConfig = description.PlanetConfig is null ? description.ShipConfig?.Name : null,
+                Player = description.Player,
+                Position = child.Transform.LocalPosition,
+                Speed = description.Speed,
+                Data = description.Data,
+                Children = children.Count == 0 ? null : children,
+            });
+        }
+        return bodies;
+    }
+
+    // Every rule a description must keep, checked once so that building a template from it cannot fail.
+    private static void Validate(SystemDocument document, string source, bool requireOrbits)
+    {
+        void Fail(string problem) => throw new GameDataException($"Planet-system file {source}: {problem}.");
+
+        var ids = new HashSet<int>();
+        var planetNames = new HashSet<string>(StringComparer.Ordinal);
+        var shipNames = new HashSet<string>(StringComparer.Ordinal);
+        foreach (ConfigBase config in document.PlanetConfigs.Concat<ConfigBase>(document.ShipConfigs))
+        {
+            if (string.IsNullOrEmpty(config.Name))
+            {
+                Fail($"configuration {config.Id} has no name");
+            }
+            if (!ids.Add(config.Id))
+            {
+                Fail($"configuration id {config.Id} is used twice");
+            }
+            if (!(config is PlanetConfig ? planetNames : shipNames).Add(config.Name))
+            {
+                Fail($"configuration name \"{config.Name}\" is used twice");
+            }
+        }
+        if (document.Bodies.Count == 0)
+        {
+            Fail("it describes no bodies");
+        }
+
+        void Check(BodyDocument body, string path, bool hasParent)
+        {
+            string name = body.PlanetConfig ?? body.ShipConfig ?? "?";
+            string at = path.Length == 0 ? name : $"{path}/{name}";
+            if ((body.PlanetConfig is null) == (body.ShipConfig is null))
+            {
+                Fail($"body \"{at}\" must name exactly one of PlanetConfig and ShipConfig");
+            }
+            if (body.PlanetConfig is not null && !planetNames.Contains(body.PlanetConfig))
+            {
+                Fail($"body \"{at}\" names the unknown planet configuration \"{body.PlanetConfig}\"");
+            }
+            if (body.ShipConfig is not null && !shipNames.Contains(body.ShipConfig))
+            {
+                Fail($"body \"{at}\" names the unknown ship configuration \"{body.ShipConfig}\"");
+            }
+            if (body.Player && body.ShipConfig is null)
+            {
+                Fail($"body \"{at}\" has the player flag but is not a ship");
+            }
+            if (!hasParent && body.ShipConfig is not null)
+            {
+                Fail($"ship \"{at}\" is not nested under a planet");
+            }
+            if (requireOrbits && hasParent && body.Data is null)
+            {
+                Fail($"body \"{at}\" has no stored orbit (Data)");
+            }
+            if (body.ShipConfig is not null && body.Children is { Count: > 0 })
+            {
+                Fail($"ship \"{at}\" has bodies nested under it");
+            }
+            foreach (BodyDocument child in body.Children ?? [])
+            {
+                Check(child, at, true);
+            }
+        }
+
+        foreach (BodyDocument body in document.Bodies)
+        {
+            Check(body, string.Empty, false);
+        }
+    }
+
+    private static JsonSerializerOptions CreateOptions(Func<string, Template> resolveTemplate)
+    {
+        var options = new JsonSerializerOptions(OrbitJson.Options)
+        {
+            WriteIndented = true,
+            NewLine = "\n",
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            RespectRequiredConstructorParameters = false,
+        };
+        options.Converters.Add(new TemplateNameConverter(resolveTemplate));
+        return options;
+    }
+
+    internal sealed class SystemDocument
+    {
+        public int Id;
+        public double Scale = 1e9;
+        public double GConst = 6.6743e-11;
+        public PlanetConfig[] PlanetConfigs = [];
+        public ShipConfig[] ShipConfigs = [];
+        public List<BodyDocument> Bodies = [];
+    }
+
+    internal sealed class BodyDocument
+    {
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public string? PlanetConfig;
+
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public string? ShipConfig;
+
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public bool Player;
+
+        /// <summary>Position relative to the parent body (scene units).</summary>
+        public Vector3 Position;
+
+        /// <summary>Velocity relative to the parent body (m/s).</summary>
+        public Vector3d Speed;
+
+        public KeplerOrbitData? Data;
+
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public List<BodyDocument>? Children;
+    }
+
+    // View templates are written by name; reading asks the given resolver, so tools can stand in for missing views.
+    private sealed class TemplateNameConverter(Func<string, Template> resolve) : JsonConverter<Template>
+    {
+        public override Template? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType switch
+            {
+                JsonTokenType.Null => null,
+                JsonTokenType.String => resolve(reader.GetString()!),
+                _ => throw new JsonException($"A template is written as its name, not as {reader.TokenType}."),
+            };
+
+        public override void Write(Utf8JsonWriter writer, Template value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(value.Name);
+    }
+}

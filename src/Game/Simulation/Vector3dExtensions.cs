@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Perinova;
+
+namespace Game;
+
+/// <summary>
+/// Conversions between the simulation's double-precision SI values and the scene's single-precision vectors,
+/// and the texts the panels show for speeds, distances and clock values.
+/// </summary>
+public static class Vector3dExtensions
+{
+    /// <summary>The simulation clock counts seconds from this instant (no time zone).</summary>
+    public static readonly DateTime Epoch = new(2100, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+
+    // The calendar range a clock value can be shown in, as milliseconds from the epoch.
+    private static readonly double MinMilliseconds = (DateTime.MinValue - Epoch).Ticks / (double)TimeSpan.TicksPerMillisecond;
+    private static readonly double MaxMilliseconds = (DateTime.MaxValue - Epoch).Ticks / (double)TimeSpan.TicksPerMillisecond;
+
+    public static Vector3d ToVector3d(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>Widens <paramref name="v"/> and multiplies it by <paramref name="scale"/> (metres per scene unit).</summary>
+    public static Vector3d ToVector3d(this Vector3 v, double scale) => v.ToVector3d() * scale;
+
+    public static Vector3 ToVector3(this Vector3d v) => new((float)v.x, (float)v.y, (float)v.z);
+
+    /// <summary>Divides by <paramref name="scale"/> in double precision and only then narrows, so large distances keep their digits.</summary>
+    public static Vector3 ToVector3(this Vector3d v, double scale) => new((float)(v.x / scale), (float)(v.y / scale), (float)(v.z / scale));
+
+    /// <summary>The speed text of the vector's length.</summary>
+    public static string ToVelocity(this Vector3d v) => ToVelocity(v.magnitude);
+
+    /// <summary>A speed (m/s) as text: below 1000 in m/s, otherwise in km/s, two decimals in the current culture.</summary>
+    public static string ToVelocity(this double m)
+    {
+        // The band is chosen before formatting, so 999.999 shows as "1000.00" in m/s.
+        return m < 1000d
+            ? FormatNumber(m, Localization.SpeedKeyM)
+            : FormatNumber(m / 1000d, Localization.SpeedKeyKm);
+    }
+
+    /// <summary>A distance (m) as text: metres below 1000, kilometres below 1e9, else millions of kilometres.</summary>
+    public static string ToDistance(this double distance)
+    {
+        if (distance < 1000d)
+        {
+            return FormatNumber(distance, Localization.DistanceKey);
+        }
+
+        if (distance < 1e9)
+        {
+            return FormatNumber(distance / 1000d, Localization.DistanceKeyKm);
+        }
+
+        return FormatNumber(distance / 1e9, Localization.DistanceKeyMlnKm);
+    }
+
+    /// <summary>
+    /// The calendar date of a clock value (seconds since the epoch), to the nearest millisecond, halves away from zero.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not a number or falls outside years 1 to 9999.</exception>
+    public static DateTime ToDateTime(this double time)
+    {
+        double milliseconds = Math.Round(time * 1000d, MidpointRounding.AwayFromZero);
+        if (!(milliseconds >= MinMilliseconds && milliseconds <= MaxMilliseconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(time), time,
+                "The simulation clock value lies outside the calendar (years 1 to 9999) and cannot be shown as a date.");
+        }
+
+        return Epoch.AddTicks((long)milliseconds * TimeSpan.TicksPerMillisecond);
+    }
+
+    private static string FormatNumber(double number, string unit) =>
+        string.Format(CultureInfo.CurrentCulture, "{0:F2} {1}", number, unit);
+}
