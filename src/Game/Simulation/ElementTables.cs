@@ -97,6 +97,16 @@ internal sealed class ElementTables
     public double Number(string[] row, int column) =>
         Optional(row, column) ?? throw new GameDataException($"Element tables {Source}: row \"{row[0]}\", column {column + 1} has no value.");
 
+    /// <summary>
+    /// The value of <paramref name="row"/> at <paramref name="column"/> times 10^<paramref name="exponent"/>, read as
+    /// one decimal number so that a unit change adds no rounding (6371.0084 km is 6371008.4 m exactly as written).
+    /// </summary>
+    public double Scaled(string[] row, int column, int exponent)
+    {
+        Number(row, column);
+        return double.Parse(row[column] + "e" + exponent.ToString(CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The value of the one-row entry <paramref name="name"/> of <paramref name="section"/>.</summary>
     public double Constant(string section, string name) => Number(Row(section, name), 1);
 }

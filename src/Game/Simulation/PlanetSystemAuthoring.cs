@@ -150,8 +150,8 @@ public static class PlanetSystemAuthoring
             obliquity = tables.Constant("epoch", "obliquity") * Deg;
             foreach (string[] row in tables.Rows("physical"))
             {
-                masses[row[0]] = tables.Number(row, 1) * 1e9 / g;
-                radii[row[0]] = tables.Number(row, 2) * 1e3;
+                masses[row[0]] = tables.Scaled(row, 1, 9) / g;
+                radii[row[0]] = tables.Scaled(row, 2, 3);
             }
         }
 

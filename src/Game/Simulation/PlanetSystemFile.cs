@@ -20,6 +20,12 @@ public static class PlanetSystemFile
     /// <summary>Content folder of the descriptions.</summary>
     public const string Folder = "PlanetSystems";
 
+    /// <summary>
+    /// Finds a view template by name when a description is read without a resolver of its own: the template registry
+    /// unless set (the executable stands in for views that do not exist yet).
+    /// </summary>
+    public static Func<string, Template> ResolveTemplate { get; set; } = Templates.Get;
+
     /// <summary>The content file of the description <paramref name="name"/>, relative to the content root.</summary>
     public static string FileOf(string name) => $"{Folder}/{name}.json";
 
@@ -33,7 +39,7 @@ public static class PlanetSystemFile
     }
 
     /// <summary>Reads the description <paramref name="name"/> from content and registers its template.</summary>
-    /// <param name="resolveTemplate">Finds a view template by name; by default the template registry.</param>
+    /// <param name="resolveTemplate">Finds a view template by name; by default <see cref="ResolveTemplate"/>.</param>
     /// <exception cref="GameDataException">The file is missing or malformed.</exception>
     public static Template Load(string name, Func<string, Template>? resolveTemplate = null)
     {
@@ -52,14 +58,14 @@ public static class PlanetSystemFile
 
     /// <summary>The template of the description text <paramref name="json"/>, named <paramref name="name"/>; not registered.</summary>
     /// <param name="source">The file, for messages.</param>
-    /// <param name="resolveTemplate">Finds a view template by name; by default the template registry.</param>
+    /// <param name="resolveTemplate">Finds a view template by name; by default <see cref="ResolveTemplate"/>.</param>
     /// <exception cref="GameDataException">The text is not a valid description; the message names the file and the body.</exception>
     public static Template Read(string name, string json, string source, Func<string, Template>? resolveTemplate = null)
     {
         SystemDocument? document;
         try
         {
-            document = JsonSerializer.Deserialize<SystemDocument>(json, CreateOptions(resolveTemplate ?? Templates.Get));
+            document = JsonSerializer.Deserialize<SystemDocument>(json, CreateOptions(resolveTemplate ?? ResolveTemplate));
         }
         catch (JsonException e)
         {
