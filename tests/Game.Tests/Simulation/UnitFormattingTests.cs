@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Services;
+using Game;
+using Perinova;
+
+namespace Game.Tests.Simulation;
+
+/// <summary>Speed, distance and date texts, in pinned cultures with the English unit names installed.</summary>
+public sealed class UnitFormattingTests : IDisposable
+{
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+
+    public UnitFormattingTests()
+    {
+        var table = new LocalizationTable();
+        table.Add("en", new Dictionary<string, string>
+        {
+            ["mPerSec"] = "m/s",
+            ["kmPerSec"] = "km/s",
+            ["meters"] = "m",
+            ["kilometers"] = "km",
+            ["mlnKiloMeters"] = "mln km",
+        });
+        LocalizationService.Install(table, "en", CultureInfo.InvariantCulture);
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+    }
+
+    public void Dispose() => CultureInfo.CurrentCulture = savedCulture;
+
+    [Theory]
+    [InlineData(0d, "0.00 m/s")]
+    [InlineData(999.999, "1000.00 m/s")]
+    [InlineData(1000d, "1.00 km/s")]
+    [InlineData(7784.5, "7.78 km/s")]
+    [InlineData(-12.345, "-12.35 m/s")]
+    public void Speeds_pick_their_band_before_formatting(double speed, string expected)
+    {
+        Assert.Equal(expected, speed.ToVelocity());
+    }
+
+    [Fact]
+    public void Vector_speed_is_its_length()
+    {
+        Assert.Equal("5.00 m/s", new Vector3d(3d, 4d, 0d).ToVelocity());
+    }
+
+    [Theory]
+    [InlineData(0d, "0.00 m")]
+    [InlineData(-250d, "-250.00 m")]
+    [InlineData(999.99, "999.99 m")]
+    [InlineData(1000d, "1.00 km")]
+    [InlineData(3.0e5, "300.00 km")]
+    [InlineData(1e9, "1.00 mln km")]
+    [InlineData(1.5e9, "1.50 mln km")]
+    public void Distances_use_strict_bands(double distance, string expected)
+    {
+        Assert.Equal(expected, distance.ToDistance());
+    }
+
+    [Fact]
+    public void Numbers_follow_the_current_culture_decimal_separator()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("ru-RU");
+        Assert.Equal("1,50 mln km", 1.5e9.ToDistance());
+        Assert.Equal("12,34 m/s", 12.34.ToVelocity());
+    }
+
+    [Fact]
+    public void Unknown_terms_show_the_term_itself()
+    {
+        LocalizationService.Install(new LocalizationTable(), null, CultureInfo.InvariantCulture);
+        Assert.Equal("3.00 mPerSec", 3d.ToVelocity());
+        Assert.Equal("Phobos", "Phobos".Localize());
+    }
+
+    public static TheoryData<double, DateTime> Dates => new()
+    {
+        { 0d, new DateTime(2100, 1, 1) },
+        { 863_913_600d, new DateTime(2127, 5, 19) },
+        { 0.0004, new DateTime(2100, 1, 1) },
+        { 0.0005, new DateTime(2100, 1, 1, 0, 0, 0, 1) },
+        { -0.0005, new DateTime(2099, 12, 31, 23, 59, 59, 999) },
+        { -86_400d, new DateTime(2099, 12, 31) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dates))]
+    public void Clock_values_become_dates_to_the_nearest_millisecond(double time, DateTime expected)
+    {
+        Assert.Equal(expected, time.ToDateTime());
+    }
+
+    [Theory]
+    [InlineData(-6.7e10)]
+    [InlineData(2.5e11)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void Clock_values_outside_the_calendar_are_refused(double time)
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => time.ToDateTime());
+        Assert.Contains("9999", error.Message);
+    }
+
+    [Fact]
+    public void Scene_conversion_divides_in_double_before_narrowing()
+    {
+        Vector3 scene = new Vector3d(1.5e11, 0d, -3e9).ToVector3(1e9);
+        Assert.Equal(new Vector3(150f, 0f, -3f), scene);
+        Assert.Equal(new Vector3d(2e9, 0d, -1e9), new Vector3(2f, 0f, -1f).ToVector3d(1e9));
+    }
+}
