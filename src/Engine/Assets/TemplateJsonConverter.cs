@@ -23,9 +23,3 @@ internal sealed class TemplateJsonConverter : JsonConverter<Template>
     public override void Write(Utf8JsonWriter writer, Template value, JsonSerializerOptions options) =>
         writer.WriteStringValue(value.Name);
 }
-
-/// <summary>Raised while reading JSON that names a template nobody registered; System.Text.Json adds the position.</summary>
-internal sealed class UnknownTemplateException(string name) : JsonException($"Unknown template '{name}'.")
-{
-    public string TemplateName { get; } = name;
-}

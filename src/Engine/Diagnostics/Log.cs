@@ -111,7 +111,22 @@ public static class Log
             }
         }
         // Outside the lock, so a listener may log in turn.
-        LineWritten?.Invoke(level, text);
+        if (LineWritten is { } listeners)
+        {
+            foreach (Action<LogLevel, string> listener in listeners.GetInvocationList())
+            {
+                try
+                {
+                    listener(level, text);
+                }
+                catch (Exception e)
+                {
+                    // Not through Log again: a listener that always throws would recurse. The loop's guards log through
+                    // here, so a failure must not escape either.
+                    Console.Error.WriteLine($"Perinova: a log listener failed: {e}");
+                }
+            }
+        }
     }
 
     private static void CloseFile()

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Engine;
 
 /// <summary>Which of the repeating hooks a component type overrides, so the loop calls only those.</summary>
@@ -11,37 +8,4 @@ internal enum HookMask
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
-}
-
-internal static class HookMasks
-{
-    private static readonly ConcurrentDictionary<Type, HookMask> cache = new();
-
-    public static HookMask Of(Type type) => cache.GetOrAdd(type, Compute);
-
-    private static HookMask Compute(Type type)
-    {
-        var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.FixedUpdate)))
-        {
-            mask |= HookMask.FixedUpdate;
-        }
-        if (Overrides(type, nameof(Component.Update)))
-        {
-            mask |= HookMask.Update;
-        }
-        if (Overrides(type, nameof(Component.LateUpdate)))
-        {
-            mask |= HookMask.LateUpdate;
-        }
-        return mask;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? method = type.GetMethod(name, flags, Type.EmptyTypes);
-        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component)
-            && method.DeclaringType != typeof(Component);
-    }
 }

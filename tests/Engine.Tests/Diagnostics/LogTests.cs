@@ -90,5 +90,22 @@ public class LogTests : IDisposable
         Assert.Contains("still logged", capture.Texts);
     }
 
+    [Fact]
+    public void A_failing_listener_does_not_break_logging_for_the_others()
+    {
+        static void Failing(LogLevel level, string text) => throw new InvalidOperationException("listener");
+        Log.LineWritten += Failing;
+        try
+        {
+            Log.Info("delivered");
+        }
+        finally
+        {
+            Log.LineWritten -= Failing;
+        }
+
+        Assert.Contains("delivered", capture.Texts);
+    }
+
     private static void Thrower() => throw new InvalidOperationException("lost");
 }
