@@ -61,9 +61,9 @@ public sealed class PlanetConfigPrefab : Component
             OrbitalObjectModel? parentModel = ParentPlanet.LastCreatedModel;
             if (parentModel is null || parentModel.SimulationModel != simulationModel)
             {
-                throw Error($"its parent \"{ParentPlanet.BodyName}\" is not built before it");
+                throw Error($"has the parent \"{ParentPlanet.BodyName}\", which is not built before it");
             }
-            parent = parentModel as PlanetModel ?? throw Error($"its parent \"{ParentPlanet.BodyName}\" is a ship");
+            parent = parentModel as PlanetModel ?? throw Error($"has the ship \"{ParentPlanet.BodyName}\" as its parent");
             if (Data is null)
             {
                 throw Error("has no stored orbit (run the authoring command)");
