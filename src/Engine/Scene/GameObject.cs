@@ -164,7 +164,7 @@ public sealed partial class GameObject
 
     public override string ToString() => Name;
 
-    /// <summary>Puts a freshly built tree into the scene, under <paramref name="newParent"/> or at the top of <paramref name="world"/>.</summary>
+    /// <summary>Puts a freshly built tree into the scene, under <paramref name="newParent"/> or at the top of <paramref name="scene"/>.</summary>
     internal void Place(World scene, GameObject? newParent)
     {
         if (newParent is not null)
