@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Solver;
 
 /// <summary>
@@ -12,6 +14,7 @@ public static class SolverLog
     private static Action<string> sink = StandardError;
 
     /// <summary>Receiver of every line. Setting null restores the standard-error default.</summary>
+    [AllowNull]
     public static Action<string> Sink
     {
         get => sink;
