@@ -1,0 +1,108 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Simulation;
+
+public class PlanetSystemFileTests
+{
+    private static string DescriptionPath =>
+        Path.Combine(TestSystems.ContentRoot, PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
+
+    [Fact]
+    public void The_authoring_command_reproduces_the_committed_description()
+    {
+        string elements = Path.Combine(TestSystems.ContentRoot, PlanetSystemAuthoring.ElementsFile);
+
+        string authored = PlanetSystemAuthoring.Author(File.ReadAllText(elements), elements);
+
+        Assert.True(authored == File.ReadAllText(DescriptionPath),
+            "The committed description differs from the authoring output: run dotnet run --project src/App -- --author-planet-system");
+    }
+
+    [Fact]
+    public void Reading_and_writing_a_description_keeps_it_byte_for_byte()
+    {
+        string json = File.ReadAllText(DescriptionPath);
+        Template template = PlanetSystemFile.Read("SolarSystem", json, DescriptionPath, TestSystems.StandIn);
+        PlanetSystemConfigPrefab system = template.GetComponent<PlanetSystemConfigPrefab>()!;
+
+        Assert.Equal(json, PlanetSystemFile.Write(system));
+        Assert.Equal("Sun", system.GameObject.Children[0].Name);
+        Assert.Equal("PlanetView.Earth", system.PlanetConfigs.Single(c => c.Name == "Earth").Prefab!.Name);
+    }
+
+    public static TheoryData<string, string, string> Malformed => new()
+    {
+        { "not JSON", "{ \"Id\": 1, ", "line" },
+        { "unknown configuration", Describe("""{ "PlanetConfig": "Vulcan" }"""), "unknown planet configuration \"Vulcan\"" },
+        { "no configuration", Describe("""{ "Player": false }"""), "body \"?\" must name exactly one" },
+        { "player on a planet", Describe("""{ "PlanetConfig": "Sun", "Player": true }"""), "\"Sun\" has the player flag" },
+        { "ship at the top", Describe("""{ "ShipConfig": "Tern" }"""), "ship \"Tern\" is not nested under a planet" },
+        { "orbit missing", Describe("""{ "PlanetConfig": "Sun", "Children": [ { "PlanetConfig": "Earth" } ] }"""), "\"Sun/Earth\" has no stored orbit" },
+        { "no bodies", Describe(""), "describes no bodies" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void A_malformed_description_is_one_clear_error_naming_the_file(string _, string json, string expected)
+    {
+        var error = Assert.Throws<GameDataException>(() => PlanetSystemFile.Read("Broken", json, "Broken.json", TestSystems.StandIn));
+
+        Assert.Contains("Broken.json", error.Message);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void An_unregistered_view_template_is_reported()
+    {
+        string json = File.ReadAllText(DescriptionPath);
+
+        var error = Assert.Throws<GameDataException>(() => PlanetSystemFile.Read("SolarSystem", json, DescriptionPath, Templates.Get));
+
+        Assert.Contains("PlanetView.Sun", error.Message);
+    }
+
+    [Fact]
+    public void The_root_configuration_names_the_default_system_and_a_missing_one_is_reported()
+    {
+        using var host = new HeadlessHost();
+        string root = Assets.Root;
+        Func<string, Template> resolve = PlanetSystemFile.ResolveTemplate;
+        try
+        {
+            Assets.Root = TestSystems.ContentRoot;
+            foreach (string name in new[] { "SimulationController", "UISystem", "UITransferItem", "ShipControllerUI", "UITransferSettings" })
+            {
+                Templates.Register(TestSystems.StandIn(name));
+            }
+            PlanetSystemFile.ResolveTemplate = TestSystems.StandIn;
+            BootConfig.InitInstance(null);
+
+            BootConfig config = BootConfig.I;
+
+            Assert.Equal("SolarSystem", Assert.Single(config.PlanetSystems).Name);
+            Assert.Equal("ShipControllerUI", config.UIRoster.ShipControllerUI!.Name);
+            Assert.Same(config, BootConfig.I);
+
+            BootConfig.InitInstance(null);
+            Assets.Root = Path.Combine(TestSystems.ContentRoot, "no-such-folder");
+            var error = Assert.Throws<GameDataException>(() => BootConfig.I);
+            Assert.Contains("BootConfig", error.Message);
+        }
+        finally
+        {
+            BootConfig.InitInstance(null);
+            Assets.Root = root;
+            PlanetSystemFile.ResolveTemplate = resolve;
+        }
+    }
+
+    private static string Describe(string bodies) => $$"""
+        {
+          "Id": 1,
+          "PlanetConfigs": [ { "Id": 1, "Name": "Sun", "Mass": 2e30 }, { "Id": 2, "Name": "Earth", "Mass": 6e24 } ],
+          "ShipConfigs": [ { "Id": 3, "Name": "Tern", "Mass": 1e4 } ],
+          "Bodies": [ {{bodies}} ]
+        }
+        """;
+}
