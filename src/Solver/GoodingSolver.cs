@@ -88,7 +88,9 @@ public static partial class GoodingSolver
         // Taken as a double so that int.MinValue cannot overflow.
         double TH = theta + TwoPi * Math.Abs((double)nrev);
 
-        VLAMB(GM, R1.magnitude, R2.magnitude, TH, tof,
+        // The sign of the time only chose the turning direction above; the flight itself takes |tof|, since the
+        // time equation has no root for a negative time and would hand back an arc that never reaches R2.
+        VLAMB(GM, R1.magnitude, R2.magnitude, TH, Math.Abs(tof),
             out int N,
             out double VR11, out double VT11, out double VR12, out double VT12,
             out double VR21, out double VT21, out double VR22, out double VT22);

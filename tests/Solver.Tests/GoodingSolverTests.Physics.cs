@@ -67,6 +67,21 @@ public partial class GoodingSolverTests
     }
 
     [Theory]
+    [InlineData(90d, 4000d)]
+    [InlineData(200d, 5000d)]
+    [InlineData(30d, 6000d)]
+    public void A_negative_time_flies_the_opposite_way_round_in_its_magnitude(double angleDeg, double time)
+    {
+        Vector3d r2 = At(9_000_000d, angleDeg);
+        GoodingSolver.Solve(Mu, Departure, ProgradeVelocity, r2, Vector3d.zero, -time, 0, out Vector3d vi, out Vector3d vf);
+
+        KeplerOrbitData arc = Fly(Departure, vi, time);
+        Tolerance.Close(r2, arc.Position, Tolerance.Arrival);
+        Tolerance.Close(vf, arc.Velocity, Tolerance.Arrival);
+        Assert.True(Vector3d.Dot(Vector3d.Cross(Departure, vi), Vector3d.Cross(Departure, ProgradeVelocity)) < 0d);
+    }
+
+    [Theory]
     [InlineData(1, 90d, 12_000d)]
     [InlineData(1, 300d, 10_000d)]
     [InlineData(3, 45d, 22_000d)]
