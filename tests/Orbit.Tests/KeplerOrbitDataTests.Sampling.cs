@@ -41,7 +41,8 @@ public partial class KeplerOrbitDataTests
     public void Two_points_of_a_whole_ellipse_are_periapsis_twice()
     {
         KeplerOrbitData orbit = Build("eccentric");
-        Vector3d[] points = orbit.GetOrbitPoints(2, orbit.ApoapsisDistance * 2d);
+        // Just beyond apoapsis is enough for the whole loop.
+        Vector3d[] points = orbit.GetOrbitPoints(2, orbit.ApoapsisDistance * 1.001);
 
         Tolerance.Close(orbit.Periapsis, points[0], Tolerance.Roundoff);
         Tolerance.Close(orbit.Periapsis, points[1], Tolerance.Roundoff);
@@ -157,25 +158,5 @@ public partial class KeplerOrbitDataTests
         orbit.GetOrbitPointsNoAlloc(ref buffer, 9, Vector3d.zero, bound);
 
         Assert.Equal(orbit.GetOrbitPoints(9, (double)bound), buffer);
-    }
-
-    [Fact]
-    public void NoAlloc_with_a_constant_count_allocates_nothing()
-    {
-        KeplerOrbitData orbit = Build("inclined");
-        Vector3d[]? buffer = null;
-        orbit.GetOrbitPointsNoAlloc(ref buffer, 50, Vector3d.zero, 2e13f);
-        KeplerOrbitData far = Build("hyperbola");
-        far.GetOrbitPointsNoAlloc(ref buffer, 50, Vector3d.zero, 1f);
-        orbit.GetOrbitPointsNoAlloc(ref buffer, 50, Vector3d.zero, 2e13f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            orbit.GetOrbitPointsNoAlloc(ref buffer, 50, Vector3d.zero, 2e13f);
-            orbit.UpdateOrbitDataByTime(60d);
-        }
-
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

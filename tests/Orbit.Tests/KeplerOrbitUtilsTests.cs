@@ -191,6 +191,10 @@ public class KeplerOrbitUtilsTests
         Assert.InRange(fromNegative, FullPi, 2d * FullPi);
         Tolerance.Close(KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(3d * FullPi / 2d, 0.5), fromNegative, Tolerance.Roundoff);
 
+        // The reflection is chosen by full-precision π: ν = π itself stays in the lower half.
+        Assert.Equal(Math.PI, KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(Math.PI, 0.5));
+        Assert.Equal(KeplerOrbitUtils.PI_2 - Math.PI, KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(Math.BitIncrement(Math.PI), 0.5), 13);
+
         Assert.Equal(7d % KeplerOrbitUtils.PI_2, KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(7d, 1d));
         Assert.Equal(-7d % KeplerOrbitUtils.PI_2, KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(-7d, 1d));
     }
