@@ -73,6 +73,15 @@ public sealed class SimulationController : Behaviour
 
     protected override void Awake() => Inst = this;
 
+    // A destroyed controller must not keep answering for the running one.
+    protected override void OnDestroy()
+    {
+        if (Inst == this)
+        {
+            Inst = null;
+        }
+    }
+
     protected override void FixedUpdate() => _simulationModel?.Update(FixedStep(Time.FixedDeltaTime, TimeScale));
 
     // Catches what the time-warp rule and the panels set since the last frame.
