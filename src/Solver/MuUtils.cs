@@ -8,7 +8,7 @@ namespace Solver;
 /// functions, SI-prefix formatting, an HSV colour conversion and a pixel line drawer. Pure functions; the formatters
 /// use the current culture.
 /// </summary>
-public static class MuUtils
+public static partial class MuUtils
 {
     /// <summary>Spacing of doubles at 1: 2.220446049250313e-16.</summary>
     public const double DBL_EPSILON = 2.220446049250313e-16;
