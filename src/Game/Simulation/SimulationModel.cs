@@ -17,6 +17,10 @@ public sealed class SimulationModel
     /// <summary>Simulation clock: seconds since 1 January 2100, 00:00.</summary>
     public double CurrentTime;
 
+    /// <summary>The clock as a calendar date, to the millisecond.</summary>
+    [JsonIgnore]
+    public DateTime DateTimeNow => CurrentTime.ToDateTime();
+
     /// <summary>The root body (the star). Stored as <see cref="MainPlanetId"/>.</summary>
     [JsonIgnore]
     public PlanetModel? MainPlanet;

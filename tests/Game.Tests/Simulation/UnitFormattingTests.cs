@@ -91,6 +91,14 @@ public sealed class UnitFormattingTests : IDisposable
         Assert.Equal(expected, time.ToDateTime());
     }
 
+    [Fact]
+    public void A_new_game_reads_19_May_2127()
+    {
+        using var host = new Engine.HeadlessHost();
+        SimulationModel simulation = TestSystems.StarPlanetMoonShip().CreateSimulation();
+        Assert.Equal(new DateTime(2127, 5, 19), simulation.DateTimeNow);
+    }
+
     [Theory]
     [InlineData(-6.7e10)]
     [InlineData(2.5e11)]
