@@ -8,6 +8,12 @@ using Perinova;
 
 const string AuthorFlag = "--author-planet-system";
 
+// "--demo" opens the window on the engine's demo scene ("--screenshot FILE --frames N" writes frame N and exits).
+if (args.Contains(App.Demo.DemoProgram.Flag))
+{
+    return App.Demo.DemoProgram.Run(args);
+}
+
 int authorAt = Array.IndexOf(args, AuthorFlag);
 if (authorAt >= 0)
 {

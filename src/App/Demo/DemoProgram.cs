@@ -1,0 +1,31 @@
+using Engine.Platform;
+using Engine.Services;
+
+namespace App.Demo;
+
+/// <summary>
+/// <c>--demo</c>: opens the window on the engine's demo scene. With <c>--screenshot FILE --frames N</c> it writes
+/// frame N to FILE and exits, which is how the smoke test and people check the renderer.
+/// </summary>
+public static class DemoProgram
+{
+    public const string Flag = "--demo";
+
+    public static int Run(string[] args)
+    {
+        WindowOptions options;
+        try
+        {
+            options = WindowOptions.FromArgs(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        LocalizationService.LoadDefault(args);
+        Advertisements.Install(new AdvertService(AdvertSettings.LoadDefault()));
+        GameRunner.Run(new RaylibPlatform(options), DemoScene.Build);
+        return 0;
+    }
+}

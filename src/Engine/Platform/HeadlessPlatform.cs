@@ -1,0 +1,205 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// A platform without a window, driven by a script: tests press keys, move the mouse, scroll, and press, release,
+/// click or drag widgets found by object name. Key, mouse and wheel changes made between frames are read at the next
+/// frame's start; pointer steps are queued and one is taken per frame, so a click is a press frame and a release
+/// frame. Drawing records a <see cref="FrameRecord"/> instead of pixels. There is no clipboard.
+/// </summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> down = [];
+    private readonly HashSet<Key> toPress = [];
+    private readonly HashSet<Key> toRelease = [];
+    private readonly HashSet<Key> releaseAfterNextFrame = [];
+    private readonly Queue<PointerStep> pointerSteps = new();
+    private Vector2 pendingMouseDelta;
+    private float pendingScroll;
+    private Vector2 pointerPosition = new(-10000f, -10000f);
+    private bool pointerHeld;
+
+    private readonly record struct PointerStep(Vector2 Position, bool Press, bool Release);
+
+    public bool IsHeadless => true;
+
+    /// <summary>Set by a test (or the user's close) to end a run loop.</summary>
+    public bool CloseRequested { get; set; }
+
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public int ScreenWidth { get; set; } = 1920;
+
+    public int ScreenHeight { get; set; } = 1080;
+
+    public bool HasFocus { get; set; } = true;
+
+    public bool KeyboardPresent { get; set; } = true;
+
+    public bool MousePresent { get; set; } = true;
+
+    public Vector2 MouseDelta { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public PointerSample Pointer { get; private set; } = PointerSample.Hover(new Vector2(-10000f, -10000f));
+
+    /// <summary>Pointer steps still queued; each frame takes one.</summary>
+    public int PendingPointerSteps => pointerSteps.Count;
+
+    /// <summary>What the last frame drew, or null before the first.</summary>
+    public FrameRecord? LastFrame { get; private set; }
+
+    public bool IsKeyHeld(Key key) => held.Contains(key);
+
+    public bool IsKeyDown(Key key) => down.Contains(key);
+
+    public string GetClipboardText() => throw NoClipboard();
+
+    public void SetClipboardText(string text) => throw NoClipboard();
+
+    /// <summary>The key goes down at the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
+    public void PressKey(Key key)
+    {
+        toRelease.Remove(key);
+        toPress.Add(key);
+    }
+
+    /// <summary>The key is up from the next frame.</summary>
+    public void ReleaseKey(Key key)
+    {
+        toPress.Remove(key);
+        toRelease.Add(key);
+    }
+
+    /// <summary>The key goes down at the next frame and up at the one after.</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        releaseAfterNextFrame.Add(key);
+    }
+
+    /// <summary>Raw mouse movement (px, y up) reported at the next frame; the pointer moves with it.</summary>
+    public void MoveMouse(Vector2 delta) => pendingMouseDelta += delta;
+
+    /// <summary>Wheel notches reported at the next frame (positive away from the user).</summary>
+    public void Scroll(float notches) => pendingScroll += notches;
+
+    public void PointerDown(Vector2 position) => pointerSteps.Enqueue(new PointerStep(position, true, false));
+
+    public void PointerMove(Vector2 position) => pointerSteps.Enqueue(new PointerStep(position, false, false));
+
+    public void PointerUp(Vector2 position) => pointerSteps.Enqueue(new PointerStep(position, false, true));
+
+    /// <summary>Moves the pointer off every widget (an exit for whatever it was over).</summary>
+    public void PointerAway() => PointerMove(new Vector2(-10000f, -10000f));
+
+    /// <summary>Queues a press and a release at the centre of the widget named <paramref name="name"/>.</summary>
+    public void Click(string name)
+    {
+        var at = WidgetCentre(name);
+        PointerDown(at);
+        PointerUp(at);
+    }
+
+    /// <summary>Queues a press at the centre of the named widget.</summary>
+    public void Press(string name) => PointerDown(WidgetCentre(name));
+
+    /// <summary>Queues a release over the centre of the named widget.</summary>
+    public void Release(string name) => PointerUp(WidgetCentre(name));
+
+    /// <summary>Queues a move onto the centre of the named widget.</summary>
+    public void Hover(string name) => PointerMove(WidgetCentre(name));
+
+    /// <summary>
+    /// Queues a press at the named widget's centre, <paramref name="steps"/> moves adding up to <paramref name="by"/>
+    /// (px, y up), and a release where the drag ends.
+    /// </summary>
+    public void Drag(string name, Vector2 by, int steps = 4, bool release = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        var start = WidgetCentre(name);
+        PointerDown(start);
+        for (int i = 1; i <= steps; i++)
+        {
+            PointerMove(start + by * i / steps);
+        }
+        if (release)
+        {
+            PointerUp(start + by);
+        }
+    }
+
+    /// <summary>The centre (px, y up) of the named UI object as laid out for the current screen size.</summary>
+    /// <exception cref="InvalidOperationException">No such object, or it has no rectangle.</exception>
+    public Vector2 WidgetCentre(string name)
+    {
+        var gameObject = Scene.Find(name) ?? throw new InvalidOperationException($"No object named '{name}' in the scene.");
+        var rect = gameObject.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"'{name}' is not a UI object (it has no RectTransform).");
+        UILayout.LayoutAll(ScreenWidth, ScreenHeight);
+        return rect.ScreenRect.Center;
+    }
+
+    public void BeginFrame()
+    {
+        foreach (var key in releaseAfterNextFrame.Where(k => !toPress.Contains(k)).ToList())
+        {
+            held.Remove(key);
+            releaseAfterNextFrame.Remove(key);
+        }
+        down.Clear();
+        foreach (var key in toPress)
+        {
+            if (held.Add(key))
+            {
+                down.Add(key);
+            }
+        }
+        held.ExceptWith(toRelease);
+        toPress.Clear();
+        toRelease.Clear();
+
+        MouseDelta = pendingMouseDelta;
+        pointerPosition += pendingMouseDelta;
+        ScrollDelta = pendingScroll;
+        pendingMouseDelta = Vector2.Zero;
+        pendingScroll = 0f;
+
+        bool pressed = false, released = false;
+        if (pointerSteps.TryDequeue(out var step))
+        {
+            pointerPosition = step.Position;
+            pressed = step.Press && !pointerHeld;
+            released = step.Release && pointerHeld;
+            pointerHeld = (pointerHeld || step.Press) && !step.Release;
+        }
+        Pointer = new PointerSample(pointerPosition, pointerHeld, pressed, released);
+    }
+
+    public void DrawFrame()
+    {
+        var canvases = UILayout.LayoutAll(ScreenWidth, ScreenHeight);
+        var painter = new RecordingPainter();
+        UIRenderer.Draw(painter, canvases);
+        LastFrame = new FrameRecord
+        {
+            FrameCount = Time.FrameCount,
+            Passes = RenderPlan.BuildPasses(),
+            Light = Light.Main,
+            Flares = RenderPlan.Flares(),
+            UI = painter.Commands,
+        };
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private static NotSupportedException NoClipboard() =>
+        new("The headless platform has no clipboard; clipboard text exists only in a windowed run.");
+}

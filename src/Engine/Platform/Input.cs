@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Keyboard and mouse as read at the start of the current frame. Movements are in pixels with y up.
+/// </summary>
+public static class Input
+{
+    public static bool KeyboardPresent => Application.Platform.KeyboardPresent;
+
+    public static bool MousePresent => Application.Platform.MousePresent;
+
+    /// <summary>The key is held.</summary>
+    public static bool GetKey(Key key) => Application.Platform.IsKeyHeld(key);
+
+    /// <summary>The key went down in this frame.</summary>
+    public static bool GetKeyDown(Key key) => Application.Platform.IsKeyDown(key);
+
+    /// <summary>Raw mouse movement since the previous frame (px, y up), without smoothing or sensitivity.</summary>
+    public static Vector2 MouseDelta => Application.Platform.MouseDelta;
+
+    /// <summary>Wheel movement this frame: y vertical in notches (positive away from the user), x always 0.</summary>
+    public static Vector2 MouseScrollDelta => new(0f, Application.Platform.ScrollDelta);
+
+    /// <summary>The pointer's position (px from the bottom-left corner, y up).</summary>
+    public static Vector2 MousePosition => Application.Platform.Pointer.Position;
+}

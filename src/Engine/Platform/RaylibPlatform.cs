@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The real window: resizable, 60 frames per second with vertical sync and 4x anti-aliasing. Reads keyboard,
+/// mouse and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
+/// then ask to close (the screenshot run). Closing the window ends the run after the current frame.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private readonly WindowOptions options;
+    private readonly RaylibSceneRenderer sceneRenderer;
+    private readonly RaylibUIPainter painter;
+    private readonly Stopwatch workClock = new();
+    private bool screenshotTaken;
+    private bool disposed;
+
+    public RaylibPlatform(WindowOptions? options = null)
+    {
+        this.options = options ?? new WindowOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (this.options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (this.options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(this.options.TargetFps);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        sceneRenderer = new RaylibSceneRenderer();
+        painter = new RaylibUIPainter();
+        if (!painter.HasDejaVu)
+        {
+            Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
+        }
+    }
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => screenshotTaken || Raylib.WindowShouldClose();
+
+    public float FrameTime => Raylib.GetFrameTime();
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    public bool KeyboardPresent => true;
+
+    public bool MousePresent => true;
+
+    public Vector2 MouseDelta { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public PointerSample Pointer { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Time spent per frame from reading the devices to handing the picture over, excluding the wait for the next frame.</summary>
+    public TimeSpan TotalWorkTime { get; private set; }
+
+    public bool IsKeyHeld(Key key) => Raylib.IsKeyDown((KeyboardKey)key);
+
+    public bool IsKeyDown(Key key) => Raylib.IsKeyPressed((KeyboardKey)key);
+
+    public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
+
+    public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
+
+    public void BeginFrame()
+    {
+        workClock.Restart();
+        int height = ScreenHeight;
+        var delta = Raylib.GetMouseDelta();
+        MouseDelta = new Vector2(delta.X, -delta.Y);
+        ScrollDelta = Raylib.GetMouseWheelMove();
+        var position = Raylib.GetMousePosition();
+        Pointer = new PointerSample(
+            new Vector2(position.X, height - position.Y),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    public void DrawFrame()
+    {
+        int width = ScreenWidth, height = ScreenHeight;
+        Raylib.BeginDrawing();
+        sceneRenderer.Render(RenderPlan.BuildPasses(), Light.Main, RenderPlan.Flares(), width, height);
+        painter.BeginFrame(height);
+        UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
+        FramesDrawn++;
+        if (options.ScreenshotPath is { } path && !screenshotTaken && FramesDrawn >= options.ScreenshotFrame)
+        {
+            WriteScreenshot(path);
+            screenshotTaken = true;
+        }
+        TotalWorkTime += workClock.Elapsed;
+        Raylib.EndDrawing();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        // The picture is still in the back buffer: flush what is batched and read it before the swap.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool written = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!written)
+        {
+            throw new IOException($"Could not write the screenshot to {full}.");
+        }
+        Log.Info("Screenshot written to {0}", full);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        painter.Dispose();
+        sceneRenderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

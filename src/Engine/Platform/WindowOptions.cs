@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Engine.Platform;
+
+/// <summary>How the window opens, and the screenshot run (<c>--screenshot FILE --frames N</c>).</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; set; } = "Perinova";
+
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public int TargetFps { get; set; } = 60;
+
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Four-sample anti-aliasing of the 3D view.</summary>
+    public bool Msaa { get; set; } = true;
+
+    /// <summary>Write frame <see cref="ScreenshotFrame"/> to this PNG file, then close.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The frame (counting from 1) captured by <see cref="ScreenshotPath"/>.</summary>
+    public int ScreenshotFrame { get; set; } = 30;
+
+    /// <summary>
+    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c> and <c>--size WxH</c> from the command line; other arguments are left alone.
+    /// </summary>
+    /// <exception cref="ArgumentException">An option lacks its value or the value is malformed.</exception>
+    public static WindowOptions FromArgs(IReadOnlyList<string> args)
+    {
+        var options = new WindowOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--screenshot":
+                    options.ScreenshotPath = Value(args, ++i, "--screenshot");
+                    break;
+                case "--frames":
+                    string frames = Value(args, ++i, "--frames");
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        throw new ArgumentException($"--frames needs a whole number of at least 1, not '{frames}'.");
+                    }
+                    options.ScreenshotFrame = n;
+                    break;
+                case "--size":
+                    string size = Value(args, ++i, "--size");
+                    string[] parts = size.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 1 || h < 1)
+                    {
+                        throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels, not '{size}'.");
+                    }
+                    (options.Width, options.Height) = (w, h);
+                    break;
+            }
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, int index, string option) =>
+        index < args.Count ? args[index] : throw new ArgumentException($"{option} needs a value.");
+}

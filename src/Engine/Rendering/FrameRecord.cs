@@ -1,0 +1,26 @@
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What one frame drew: the camera passes in drawing order, the light, the flares and the UI shapes.
+/// The headless platform keeps the last one for tests; the window draws from the same plan.
+/// </summary>
+public sealed class FrameRecord
+{
+    public required int FrameCount { get; init; }
+
+    public required IReadOnlyList<CameraPass> Passes { get; init; }
+
+    public Light? Light { get; init; }
+
+    public required IReadOnlyList<LensFlare> Flares { get; init; }
+
+    public required IReadOnlyList<UIDrawCommand> UI { get; init; }
+
+    /// <summary>The UI shapes drawn for the object named <paramref name="owner"/>.</summary>
+    public IEnumerable<UIDrawCommand> UIFor(string owner) => UI.Where(c => c.Owner == owner);
+
+    /// <summary>The texts the UI drew, in drawing order.</summary>
+    public IEnumerable<string> Texts => UI.Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text!);
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Engine.UI;
+
+/// <summary>
+/// DejaVu Sans (regular and bold) rasterised at each pixel size asked for, so text is drawn crisp rather than
+/// scaled from one atlas; Latin, Latin-1, Cyrillic and common punctuation are loaded. Without the font files the
+/// built-in font is used (Latin only). Needs an open window.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private static readonly string[] FontFolders =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/local/share/fonts",
+        "/Library/Fonts",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts)),
+    ];
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
+    private readonly string? regularPath = Find("DejaVuSans.ttf");
+    private readonly string? boldPath = Find("DejaVuSans-Bold.ttf");
+
+    /// <summary>True when DejaVu Sans was found and Cyrillic can be drawn.</summary>
+    public bool HasDejaVu => regularPath is not null;
+
+    public Font Get(float pixelSize, bool bold)
+    {
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
+        string? path = bold ? boldPath ?? regularPath : regularPath;
+        if (path is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+        if (!fonts.TryGetValue((size, bold), out var font))
+        {
+            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts[(size, bold)] = font;
+        }
+        return font;
+    }
+
+    private static string? Find(string fileName)
+    {
+        foreach (var folder in FontFolders)
+        {
+            if (folder.Length > 0 && File.Exists(Path.Combine(folder, fileName)))
+            {
+                return Path.Combine(folder, fileName);
+            }
+        }
+        return null;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var codes = new List<int>();
+        codes.AddRange(Enumerable.Range(32, 95));        // Basic Latin
+        codes.AddRange(Enumerable.Range(0xA0, 0x60));     // Latin-1: °, ×, «», accented letters
+        codes.AddRange(Enumerable.Range(0x400, 0x60));    // Cyrillic letters (the rest are historic and oversized)
+        codes.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A,
+            0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2248, 0x2264, 0x2265]);
+        return codes.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in fonts.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+        fonts.Clear();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.UI;
+
+/// <summary>Draws UI shapes in the window. Our rectangles have y up; the backend's have y down.</summary>
+internal sealed class RaylibUIPainter : IUIPainter, IDisposable
+{
+    private const int CornerSegments = 10;
+    private readonly FontCache fonts = new();
+    private readonly Stack<Rect> clips = new();
+    private int screenHeight;
+
+    public bool HasDejaVu => fonts.HasDejaVu;
+
+    public void BeginFrame(int height)
+    {
+        screenHeight = height;
+        clips.Clear();
+    }
+
+    public void FillRect(Rect rect, float cornerRadius, Color color, string owner)
+    {
+        var r = ToBackend(rect);
+        if (cornerRadius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, ToRl(color));
+            return;
+        }
+        Raylib.DrawRectangleRounded(r, Roundness(rect, cornerRadius), CornerSegments, ToRl(color));
+    }
+
+    public void StrokeRect(Rect rect, float cornerRadius, float width, Color color, string owner)
+    {
+        var r = ToBackend(rect);
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(rect, cornerRadius), CornerSegments, MathF.Max(1f, width), ToRl(color));
+    }
+
+    public void DrawText(string text, Rect rect, float fontSize, Color color, TextAnchor alignment, bool bold, string owner)
+    {
+        var font = fonts.Get(fontSize, bold);
+        float size = MathF.Round(fontSize);
+        Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.25f));
+        Vector2 measured = Raylib.MeasureTextEx(font, text, size, 0f);
+        var r = ToBackend(rect);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float x = column switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - measured.X) / 2f,
+            _ => r.X + r.Width - measured.X,
+        };
+        float y = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - measured.Y) / 2f,
+            _ => r.Y + r.Height - measured.Y,
+        };
+        // Whole pixels keep glyph edges sharp.
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, ToRl(color));
+    }
+
+    public void PushClip(Rect rect)
+    {
+        clips.Push(rect);
+        Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        clips.Pop();
+        if (clips.TryPeek(out var outer))
+        {
+            Scissor(outer);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void Scissor(Rect rect)
+    {
+        var r = ToBackend(rect);
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private Rectangle ToBackend(Rect rect) => new(rect.X, screenHeight - rect.YMax, rect.Width, rect.Height);
+
+    private static float Roundness(Rect rect, float radius)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static RlColor ToRl(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose() => fonts.Dispose();
+}
