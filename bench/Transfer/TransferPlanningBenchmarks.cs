@@ -1,0 +1,51 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Game;
+
+namespace Bench.Transfer;
+
+/// <summary>
+/// The transfer-options screen's one-frame job: the planner's whole grid of 100 Lambert transfers from the default
+/// system's player ship to the Moon, with its 200 log lines formatted (but not printed). Goal: well under 16 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class TransferPlanningBenchmarks
+{
+    private ShipModel ship = null!;
+    private OrbitalObjectModel moon = null!;
+    private bool wroteToConsole;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string path = Path.Combine(FindContentRoot(), PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
+        Template template = PlanetSystemFile.Read(PlanetSystemAuthoring.SystemName, File.ReadAllText(path), path, name => new Template(name, _ => { }));
+        SimulationModel simulation = template.GetComponent<PlanetSystemConfigPrefab>()!.CreateSimulation();
+        ship = simulation.SelectedShip!;
+        moon = simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
+
+        // Printing would measure the terminal; the lines are still formatted for the listeners.
+        wroteToConsole = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Log.WriteToConsole = wroteToConsole;
+
+    [Benchmark]
+    public List<List<TransferStep>> GetSteps_PlayerShipToMoon() => ship.GetSteps(moon);
+
+    // The source tree's content folder, searched upward from the benchmark's build folder.
+    private static string FindContentRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(content, PlanetSystemAuthoring.ElementsFile)))
+            {
+                return content;
+            }
+        }
+        throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
+    }
+}
