@@ -41,6 +41,21 @@ foreach (OrbitalObjectModel body in simulation.AllOrbitalModels)
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-12} {1,-10} {2,18:N0} km{3}",
         body.Name, parent, distance / 1000d, body == simulation.SelectedShip ? "  (player)" : ""));
 }
+
+// The cheapest of the planner's transfers from the player's ship to the Moon. Its 200 diagnostic lines stay off the
+// console so the print-out remains readable.
+if (simulation.SelectedShip is { } player && simulation.AllOrbitalModels.FirstOrDefault(m => m.Name == "Moon") is { } moon)
+{
+    bool wroteToConsole = Log.WriteToConsole;
+    Log.WriteToConsole = false;
+    Transfer? cheapest = player.CalculateTransferTo(moon).MinBy(t => t.Steps.GetVelocityDelta());
+    Log.WriteToConsole = wroteToConsole;
+    if (cheapest is not null)
+    {
+        Console.WriteLine("Cheapest transfer {0} -> {1}: arrives {2:yyyy-MM-dd HH:mm}, velocity change {3}",
+            player.Name, moon.Name, cheapest.Steps.GetEndTime().ToDateTime(), cheapest.Steps.GetVelocityDelta().ToVelocity());
+    }
+}
 return 0;
 
 // The controller's template, and empty stand-ins for the screens and views that are not built yet.
