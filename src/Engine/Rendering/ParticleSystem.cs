@@ -13,14 +13,6 @@ public sealed class ParticleSystem : Behaviour
     private Random random = new(1);
     private float emitDebt;
 
-    internal struct Particle
-    {
-        public Vector3 Position;
-        public Vector3 Velocity;
-        public float Age;
-        public float Lifetime;
-    }
-
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate { get; set; } = 90f;
 
@@ -51,7 +43,8 @@ public sealed class ParticleSystem : Behaviour
 
     public int ParticleCount => particles.Count;
 
-    internal IReadOnlyList<Particle> Particles => particles;
+    /// <summary>The particles alive now.</summary>
+    public IReadOnlyList<Particle> Particles => particles;
 
     /// <summary>Starts emitting; starting a running emitter changes nothing.</summary>
     public void Play() => IsPlaying = true;
@@ -85,14 +78,13 @@ public sealed class ParticleSystem : Behaviour
         for (int i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];
-            p.Age += deltaTime;
-            if (p.Age >= p.Lifetime)
+            float age = p.Age + deltaTime;
+            if (age >= p.Lifetime)
             {
                 particles.RemoveAt(i);
                 continue;
             }
-            p.Position += p.Velocity * deltaTime;
-            particles[i] = p;
+            particles[i] = p with { Position = p.Position + p.Velocity * deltaTime, Age = age };
         }
         if (!IsPlaying)
         {
@@ -112,7 +104,7 @@ public sealed class ParticleSystem : Behaviour
             Vector3 direction = Vector3.Normalize(back + RandomInUnitSphere() * MathF.Tan(Spread * MathF.PI / 180f));
             float head = (float)random.NextDouble() * deltaTime;
             var velocity = direction * StartSpeed * (0.85f + 0.3f * (float)random.NextDouble());
-            particles.Add(new Particle { Position = origin + velocity * head, Velocity = velocity, Age = head, Lifetime = Lifetime });
+            particles.Add(new Particle(origin + velocity * head, velocity, head, Lifetime));
         }
     }
 

@@ -7,9 +7,9 @@ namespace Engine.Rendering;
 /// right-handed one: (x, y, z) becomes (x, y, −z). A rotation mirrored that way keeps its x and y axis parts with
 /// the opposite sign: (x, y, z, w) becomes (−x, −y, z, w). Built-in meshes are symmetric under the mirror, so a
 /// model matrix converts as Mirror × M × Mirror, which also keeps triangle winding (and so culling) intact.
-/// Matrices leave here transposed, in the backend's column-vector layout.
+/// Matrices leave here transposed, in the backend's column-vector layout. Only the window's renderer calls these.
 /// </summary>
-internal static class RaylibFrame
+public static class RaylibFrame
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class HeadlessPlatformTests : SessionFixture
+{
+    [Fact]
+    public void AKeyGoesDownInOneFrameAndStaysHeldUntilReleased()
+    {
+        Platform.PressKey(Key.Space);
+        var seen = new List<(bool Held, bool Down)>();
+        for (int i = 0; i < 3; i++)
+        {
+            Session.RunFrame();
+            seen.Add((Input.GetKey(Key.Space), Input.GetKeyDown(Key.Space)));
+        }
+        Platform.ReleaseKey(Key.Space);
+        Session.RunFrame();
+        seen.Add((Input.GetKey(Key.Space), Input.GetKeyDown(Key.Space)));
+
+        Assert.Equal([(true, true), (true, false), (true, false), (false, false)], seen);
+    }
+
+    [Fact]
+    public void ATappedKeyIsDownForOneFrameOnly()
+    {
+        Platform.TapKey(Key.KeypadPlus);
+        Session.RunFrame();
+        Assert.True(Input.GetKeyDown(Key.KeypadPlus) && Input.GetKey(Key.KeypadPlus));
+        Session.RunFrame();
+        Assert.False(Input.GetKey(Key.KeypadPlus) || Input.GetKeyDown(Key.KeypadPlus));
+    }
+
+    [Fact]
+    public void MouseMovementAndWheelAreReportedForOneFrame()
+    {
+        Platform.MoveMouse(new Vector2(30, -4));
+        Platform.MoveMouse(new Vector2(10, 0));
+        Platform.Scroll(-1);
+        Session.RunFrame();
+        Assert.Equal(new Vector2(40, -4), Input.MouseDelta);
+        Assert.Equal(new Vector2(0, -1), Input.MouseScrollDelta);
+        Session.RunFrame();
+        Assert.Equal(Vector2.Zero, Input.MouseDelta);
+        Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
+    }
+
+    [Fact]
+    public void DevicesAndScreenAreWhatTheScriptSays()
+    {
+        Platform.KeyboardPresent = false;
+        Platform.MousePresent = false;
+        Platform.HasFocus = false;
+        Platform.ScreenWidth = 800;
+        Session.RunFrame();
+        Assert.False(Input.KeyboardPresent || Input.MousePresent || Application.IsFocused);
+        Assert.Equal((800, 1080), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
+    public void TheHeadlessClipboardFailsClearly()
+    {
+        var read = Assert.Throws<NotSupportedException>(() => Clipboard.Text);
+        Assert.Contains("no clipboard", read.Message);
+        Assert.Throws<NotSupportedException>(() => Clipboard.Text = "x");
+    }
+
+    [Fact]
+    public void WidgetsAreFoundByNameOrTheScriptSaysWhyNot()
+    {
+        new GameObject("NotUI");
+        Assert.Contains("No object named 'Missing'", Assert.Throws<InvalidOperationException>(() => Platform.Click("Missing")).Message);
+        Assert.Contains("no RectTransform", Assert.Throws<InvalidOperationException>(() => Platform.Click("NotUI")).Message);
+    }
+
+    [Fact]
+    public void DisposingTheSessionPutsThePreviousPlatformBack()
+    {
+        var outer = Application.Platform;
+        using (var inner = new HeadlessSession(640, 480))
+        {
+            Assert.Same(inner.Platform, Application.Platform);
+        }
+        Assert.Same(outer, Application.Platform);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--demo", "--screenshot", "out/a.png", "--frames", "12" }, "out/a.png", 12, 1280, 720)]
+    [InlineData(new[] { "--size", "1920x1080" }, null, 30, 1920, 1080)]
+    public void WindowOptionsComeFromTheCommandLine(string[] args, string? path, int frame, int width, int height)
+    {
+        var options = WindowOptions.FromArgs(args);
+        Assert.Equal((path, frame, width, height), (options.ScreenshotPath, options.ScreenshotFrame, options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("--screenshot")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "1920")]
+    public void MalformedWindowOptionsAreRejected(params string[] args)
+    {
+        Assert.Throws<ArgumentException>(() => WindowOptions.FromArgs(args));
+    }
+}

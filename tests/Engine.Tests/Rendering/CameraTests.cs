@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Tests.Platform;
+
+namespace Engine.Tests.Rendering;
+
+public class CameraTests : SessionFixture
+{
+    private static Camera MakeCamera(string name, Vector3 euler, float fov = 60f)
+    {
+        var camera = new GameObject(name).AddComponent<Camera>();
+        camera.Transform.EulerAngles = euler;
+        camera.FieldOfView = fov;
+        return camera;
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3> Projections
+    {
+        get
+        {
+            float t = MathF.Tan(MathF.PI / 6f);   // half of a 60° field of view
+            return new()
+            {
+                // camera Euler angles, scene point, expected (x px, y px up, depth)
+                { Vector3.Zero, new(0, 0, 10), new(960, 540, 10) },
+                { Vector3.Zero, new(0, 10 * t, 10), new(960, 1080, 10) },                   // top edge
+                { Vector3.Zero, new(-10 * t * 16f / 9f, 0, 10), new(0, 540, 10) },          // left edge
+                { new(0, 90, 0), new(20, 0, 0), new(960, 540, 20) },                        // turned right: +x ahead
+                { new(90, 0, 0), new(0, -5, 0), new(960, 540, 5) },                         // pitched down: −y ahead
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Projections))]
+    public void ScenePointsProjectToPixelsWithYUp(Vector3 euler, Vector3 point, Vector3 expected)
+    {
+        var screen = MakeCamera("c", euler).WorldToScreenPoint(point);
+        Assert.True(Vector3.Distance(expected, screen) < 1e-2f, $"expected {expected}, got {screen}");
+    }
+
+    [Fact]
+    public void PointsBehindTheCameraHaveNoDepth()
+    {
+        var camera = MakeCamera("c", Vector3.Zero);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, -1)).Z <= 0f);
+        Assert.True(camera.DirectionToScreenPoint(new Vector3(0, 0, -1)).Z <= 0f);
+    }
+
+    [Fact]
+    public void PassesRunInDepthOrderAndDrawOnlyTheirLayers()
+    {
+        var ship = MakeCamera("Ship", Vector3.Zero);
+        ship.CullingMask = Camera.MaskOf(8);
+        ship.Depth = 2;
+        var global = MakeCamera("Global", Vector3.Zero);
+        global.CullingMask = Camera.MaskOf(10);
+        global.Depth = 0;
+        var planet = MakeCamera("Planet", Vector3.Zero);
+        planet.CullingMask = Camera.MaskOf(9, 10);
+        planet.Depth = 1;
+        var off = MakeCamera("Off", Vector3.Zero);
+        off.Enabled = false;
+
+        var hull = Renderer("Hull", 8);
+        var earth = Renderer("Earth", 9);
+        var orbit = new GameObject("Orbit") { Layer = 10 }.AddComponent<LineRenderer>();
+        var hidden = Renderer("Hidden", 9);
+        hidden.GameObject.SetActive(false);
+        Renderer("Disabled", 8).Enabled = false;
+
+        Session.RunFrame();
+        var passes = Platform.LastFrame!.Passes;
+
+        Assert.Equal(["Global", "Planet", "Ship"], passes.Select(p => p.Camera.GameObject.Name));
+        Assert.Equal([orbit], passes[0].Renderers);
+        Assert.Equal<Behaviour>([earth, orbit], passes[1].Renderers);
+        Assert.Equal([hull], passes[2].Renderers);
+    }
+
+    [Fact]
+    public void TheLightShinesAlongItsForwardAndTheFirstEnabledOneIsUsed()
+    {
+        var unused = new GameObject("Unused").AddComponent<Light>();
+        unused.Enabled = false;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Forward = new Vector3(1, -1, 0);
+        Session.RunFrame();
+
+        Assert.Same(sun, Platform.LastFrame!.Light);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1, -1, 0)), sun.Direction) < 1e-5f);
+    }
+
+    [Fact]
+    public void FlaresWithNoBrightnessAreNotDrawn()
+    {
+        var flare = new GameObject("Sun").AddComponent<LensFlare>();
+        Session.RunFrame();
+        Assert.Equal([flare], Platform.LastFrame!.Flares);
+        flare.Brightness = 0f;
+        Session.RunFrame();
+        Assert.Empty(Platform.LastFrame!.Flares);
+    }
+
+    private static MeshRenderer Renderer(string name, int layer) =>
+        new GameObject(name) { Layer = layer }.AddComponent<MeshRenderer>();
+}
