@@ -84,6 +84,22 @@ public sealed class SimulationController : Behaviour
 
     protected override void FixedUpdate() => _simulationModel?.Update(FixedStep(Time.FixedDeltaTime, TimeScale));
 
-    // Catches what the time-warp rule and the panels set since the last frame.
-    protected override void Update() => TimeScale = Math.Clamp(TimeScale, MinTimeScale, MaxTimeScale);
+    /// <summary>
+    /// The time-scale buttons: × 10 for grow, then ÷ 10 (truncating) for lower, then the clamp, which also catches
+    /// what the time-warp rule and the panels set since the last frame.
+    /// </summary>
+    protected override void Update()
+    {
+        if (InputManager.ButtonDown(InputButtons.GrowTimeScale))
+        {
+            Log.Info("grow");
+            // In 64 bits: the warp rule may have left up to int.MaxValue, whose tenfold must not wrap below the clamp.
+            TimeScale = (int)Math.Min((long)TimeScale * 10L, int.MaxValue);
+        }
+        if (InputManager.ButtonDown(InputButtons.LowTimeScale))
+        {
+            TimeScale /= 10;
+        }
+        TimeScale = Math.Clamp(TimeScale, MinTimeScale, MaxTimeScale);
+    }
 }

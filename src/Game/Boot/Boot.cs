@@ -1,0 +1,71 @@
+using Engine;
+using Game;
+
+/// <summary>
+/// Start-up, from the first scene. When created it installs its root configuration, builds the simulation of the
+/// first planet system, creates the simulation controller and hands it the model, creates the user-interface root,
+/// shows the ship-control screen and removes itself; all before the first frame is drawn.
+/// Unusable game data stops it at the step that finds it: the reason goes to the log as one line and stays in
+/// <see cref="StartupError"/> for the executable to show.
+/// </summary>
+public sealed class Boot : Behaviour
+{
+    /// <summary>The root configuration to install; without one the asset "BootConfig" is loaded.</summary>
+    public BootConfig? BootConfig;
+
+    /// <summary>Why the last start-up stopped, naming the file or body at fault; none when it went through.</summary>
+    public static string? StartupError { get; private set; }
+
+    protected override void Awake()
+    {
+        StartupError = null;
+        try
+        {
+            StartUp();
+        }
+        catch (GameDataException e)
+        {
+            // Bad data is the player's or the author's to fix, not ours: one clear line, no stack.
+            StartupError = e.Message;
+            Log.Error(e.Message);
+        }
+        finally
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    private void StartUp()
+    {
+        if (BootConfig is not null)
+        {
+            BootConfig.InitInstance(BootConfig);
+        }
+        BootConfig config = BootConfig.I;
+
+        if (config.PlanetSystems.Length == 0)
+        {
+            throw new GameDataException($"The root configuration \"{BootConfig.AssetName}\" lists no planet systems (PlanetSystems is empty).");
+        }
+        SimulationModel simulation = config.PlanetSystems[0].CreateSimulation();
+        if (simulation.SelectedShip is null)
+        {
+            // The flight screen steers the selected ship; without one there is nothing to play.
+            throw new GameDataException($"Planet system \"{config.PlanetSystems[0].Name}\" has no player ship (no ship body has Player set).");
+        }
+
+        // Creating the controller makes it SimulationController.Inst, and the UI root sets UIScreenManager.I.
+        Template controllerTemplate = Required(config.SimulationController, nameof(config.SimulationController));
+        SimulationController controller = Instantiate(controllerTemplate).GetComponentInChildren<SimulationController>()
+            ?? throw new GameDataException($"The template \"{controllerTemplate.Name}\" carries no SimulationController.");
+        controller.RunSimulation(simulation);
+
+        Template uiTemplate = Required(config.UIRoster.UISystem, "UIRoster.UISystem");
+        UIScreenManager screens = Instantiate(uiTemplate).GetComponentInChildren<UIScreenManager>()
+            ?? throw new GameDataException($"The template \"{uiTemplate.Name}\" carries no UIScreenManager.");
+        screens.ShowNext(Required(config.UIRoster.ShipControllerUI, "UIRoster.ShipControllerUI"));
+    }
+
+    private static Template Required(Template? template, string field) =>
+        template ?? throw new GameDataException($"The root configuration \"{BootConfig.AssetName}\" does not name the template {field}.");
+}

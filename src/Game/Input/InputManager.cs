@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Game;
+
+/// <summary>
+/// The one way game code reads the player: logical buttons and axes merged from the keyboard, the mouse and the
+/// on-screen joystick, touch pad and buttons. Keeps no state of its own.
+/// </summary>
+public static class InputManager
+{
+    /// <summary>The logical button is held on screen; the keyboard plays no part.</summary>
+    public static bool ButtonPressed(InputButtons button) =>
+        InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.PressedValue;
+
+    /// <summary>
+    /// The logical button went down in this frame: on screen, or for the engine and the time scale also on the
+    /// keyboard (space, numeric-keypad plus and minus).
+    /// </summary>
+    public static bool ButtonDown(InputButtons button)
+    {
+        if (InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.DownValue)
+        {
+            return true;
+        }
+        if (!Input.KeyboardPresent)
+        {
+            return false;
+        }
+        return button switch
+        {
+            InputButtons.EngineTrigger => Input.GetKeyDown(Key.Space),
+            InputButtons.GrowTimeScale => Input.GetKeyDown(Key.KeypadPlus),
+            InputButtons.LowTimeScale => Input.GetKeyDown(Key.KeypadMinus),
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// Turn input: x right (yaw), y up (pitch), z forward (roll). The joystick, the held move buttons and the keys are
+    /// summed without normalising, so sources add and opposites cancel.
+    /// </summary>
+    public static Vector3 MoveAxis
+    {
+        get
+        {
+            Vector3 move = JoystickUI.Instance is { } stick ? new Vector3(stick.Value.X, stick.Value.Y, 0f) : Vector3.Zero;
+            if (ButtonPressed(InputButtons.ForwardMove))
+            {
+                move += Vector3.UnitZ;
+            }
+            if (ButtonPressed(InputButtons.BackMove))
+            {
+                move -= Vector3.UnitZ;
+            }
+            if (ButtonPressed(InputButtons.RightMove))
+            {
+                move += Vector3.UnitX;
+            }
+            if (ButtonPressed(InputButtons.LeftMove))
+            {
+                move -= Vector3.UnitX;
+            }
+            if (ButtonPressed(InputButtons.UpMove))
+            {
+                move += Vector3.UnitY;
+            }
+            if (ButtonPressed(InputButtons.DownMove))
+            {
+                move -= Vector3.UnitY;
+            }
+            if (Input.KeyboardPresent)
+            {
+                // A key and its arrow count once together.
+                if (Held(Key.D, Key.RightArrow))
+                {
+                    move += Vector3.UnitX;
+                }
+                if (Held(Key.A, Key.LeftArrow))
+                {
+                    move -= Vector3.UnitX;
+                }
+                if (Held(Key.W, Key.UpArrow))
+                {
+                    move += Vector3.UnitY;
+                }
+                if (Held(Key.S, Key.DownArrow))
+                {
+                    move -= Vector3.UnitY;
+                }
+                if (Input.GetKey(Key.Q))
+                {
+                    move += Vector3.UnitZ;
+                }
+                if (Input.GetKey(Key.E))
+                {
+                    move -= Vector3.UnitZ;
+                }
+            }
+            return move;
+        }
+    }
+
+    /// <summary>
+    /// This frame's look movement in degrees: a drag across the whole screen width is 360. The touch pad's drag,
+    /// or, when it did not move, the raw mouse movement while the application has the focus (no button needed).
+    /// </summary>
+    public static Vector2 LookDelta
+    {
+        get
+        {
+            Vector2 delta = TouchPadUI.Instance?.DeltaValue ?? Vector2.Zero;
+            if (delta.LengthSquared() < 1e-10f && Application.IsFocused && Input.MousePresent)
+            {
+                delta = Input.MouseDelta;
+            }
+            int width = Screen.Width;
+            return width > 0 ? delta / width * 360f : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Zoom steps this frame: 1 or −1 for an on-screen view-scale press, else the wheel ÷ 100.</summary>
+    public static float MouseScrollDelta
+    {
+        get
+        {
+            if (ButtonDown(InputButtons.GrowViewScale))
+            {
+                return 1f;
+            }
+            if (ButtonDown(InputButtons.LowViewScale))
+            {
+                return -1f;
+            }
+            return Input.MousePresent ? Input.MouseScrollDelta.Y / 100f : 0f;
+        }
+    }
+
+    private static bool Held(Key key, Key arrow) => Input.GetKey(key) || Input.GetKey(arrow);
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The engine panel: fuel left as a percentage, on and off buttons, the power slider (the power the on button
+/// applies, 0 … 1) and the advert button that appears when the tank is empty.
+/// </summary>
+public sealed class UIEngineController : Behaviour
+{
+    /// <summary>Fuel left, "{0:F} %" of a full tank.</summary>
+    public Text FuelPercentValue = null!;
+
+    public Button SwitchOnButton = null!;
+
+    public Button SwitchOffButton = null!;
+
+    /// <summary>Plays a rewarded advert that refills the tank; shown only while the tank is empty.</summary>
+    public Button AdsButton = null!;
+
+    /// <summary>The power the on button applies, as a fraction of full power.</summary>
+    public Slider Slider = null!;
+
+    protected override void Start()
+    {
+        AdsButton.OnClick.RemoveAllListeners();
+        SwitchOnButton.OnClick.RemoveAllListeners();
+        SwitchOffButton.OnClick.RemoveAllListeners();
+        Slider.OnValueChanged.RemoveAllListeners();
+
+        AdsButton.OnClick.AddListener(AdsManager.ShowFuelAds);
+        SwitchOnButton.OnClick.AddListener(() => Switch(Slider.Value));
+        SwitchOffButton.OnClick.AddListener(() => Switch(0d));
+        Slider.OnValueChanged.AddListener(value =>
+        {
+            // With the engine off the slider only presets the power for the on button.
+            if (UIShipController.CurrentShip is { CurrentEnginePower: > 0d } ship)
+            {
+                ship.CurrentEnginePower = value;
+            }
+        });
+
+        double power = UIShipController.CurrentShip?.CurrentEnginePower ?? 0d;
+        // Without notifying: the handler would write the narrowed value back into the ship.
+        Slider.SetValueWithoutNotify(power > 0d ? (float)power : 0.5f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (UIShipController.CurrentShip is not { } ship)
+        {
+            return;
+        }
+        // Burning stops at exactly 0 kg, so an exact comparison is what "empty" means here.
+        AdsButton.GameObject.SetActive(ship.FuelMass == 0d);
+        SwitchOnButton.Interactable = ship.CurrentEnginePower == 0d;
+        SwitchOffButton.Interactable = ship.CurrentEnginePower > 0d;
+        FuelPercentValue.Value = string.Format(CultureInfo.CurrentCulture, "{0:F} %", ship.FuelMass / ship.Config.FuelMaxMass * 100d);
+    }
+
+    // A manual switch brings the time warp back to 1, so the player sees the burn happen.
+    private static void Switch(double power)
+    {
+        if (SimulationController.Inst is { } controller)
+        {
+            controller.TimeScale = 1;
+        }
+        if (UIShipController.CurrentShip is { } ship)
+        {
+            ship.CurrentEnginePower = power;
+        }
+    }
+}

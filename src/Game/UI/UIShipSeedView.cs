@@ -1,0 +1,31 @@
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>Telemetry: the body the ship orbits, its height above that body's surface and its speed relative to it.</summary>
+public sealed class UIShipSeedView : Behaviour
+{
+    /// <summary>The parent body's localised name.</summary>
+    public Text ParentPlanetLabel = null!;
+
+    /// <summary>Height above the parent's surface radius.</summary>
+    public Text DistToSurfaceLabel = null!;
+
+    /// <summary>Speed relative to the parent.</summary>
+    public Text SpeedLabel = null!;
+
+    protected override void FixedUpdate()
+    {
+        if (UIShipController.CurrentShip is not { } ship)
+        {
+            return;
+        }
+        SpeedLabel.Value = ship.OrbitData.Velocity.ToVelocity();
+        if (ship.Parent is { } parent)
+        {
+            ParentPlanetLabel.Value = parent.Name.Localize();
+            DistToSurfaceLabel.Value = (ship.OrbitData.Position.magnitude - parent.Config.Radius).ToDistance();
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>The time panel: the time scale as "X{scale}" and the simulated date and time in the device's culture.</summary>
+public sealed class UITimeController : Behaviour
+{
+    public Text ScaleText = null!;
+
+    /// <summary>The long date form.</summary>
+    public Text CurrentDate = null!;
+
+    /// <summary>The long time form.</summary>
+    public Text CurrentTime = null!;
+
+    protected override void FixedUpdate()
+    {
+        if (SimulationController.Inst is not { Simulation: { } simulation } controller)
+        {
+            return;
+        }
+        ScaleText.Value = string.Format(CultureInfo.CurrentCulture, "X{0}", controller.TimeScale);
+        DateTime now = simulation.CurrentTime.ToDateTime();
+        CurrentDate.Value = now.ToString("D", CultureInfo.CurrentCulture);
+        CurrentTime.Value = now.ToString("T", CultureInfo.CurrentCulture);
+    }
+}
