@@ -217,7 +217,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Vertex(c + right + up, 1f, 0f);
         Vertex(c - right + up, 0f, 0f);
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
     private static void Vertex(Vector3 v, float u, float t)
@@ -237,6 +237,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         float worldWidth = line.Width * line.WidthMultiplier;
+        // Setting texture 0 would keep the previous quads' texture in the batch; name the plain white one.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < segments; i++)
         {
@@ -273,6 +275,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         var (r, g, b, a) = color.ToBytes();
         var p = RaylibFrame.ToRaylib(v);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
