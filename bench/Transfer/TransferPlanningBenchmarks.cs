@@ -18,7 +18,9 @@ public class TransferPlanningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string path = Path.Combine(FindContentRoot(), PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
+        string content = PlanetSystemAuthoring.FindSourceContent(AppContext.BaseDirectory)
+            ?? throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
+        string path = Path.Combine(content, PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
         Template template = PlanetSystemFile.Read(PlanetSystemAuthoring.SystemName, File.ReadAllText(path), path, name => new Template(name, _ => { }));
         SimulationModel simulation = template.GetComponent<PlanetSystemConfigPrefab>()!.CreateSimulation();
         ship = simulation.SelectedShip!;
@@ -35,17 +37,4 @@ public class TransferPlanningBenchmarks
     [Benchmark]
     public List<List<TransferStep>> GetSteps_PlayerShipToMoon() => ship.GetSteps(moon);
 
-    // The source tree's content folder, searched upward from the benchmark's build folder.
-    private static string FindContentRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, PlanetSystemAuthoring.ElementsFile)))
-            {
-                return content;
-            }
-        }
-        throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
-    }
 }

@@ -73,6 +73,23 @@ public static class PlanetSystemAuthoring
         ("Pluto", ["Charon"]),
     ];
 
+    /// <summary>
+    /// The source tree's content folder (the one holding the element tables, not the copy next to the executable),
+    /// searched from <paramref name="startFolder"/> upward; null when there is none.
+    /// </summary>
+    public static string? FindSourceContent(string startFolder)
+    {
+        for (DirectoryInfo? dir = new(startFolder); dir is not null; dir = dir.Parent)
+        {
+            string content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(content, ElementsFile)))
+            {
+                return content;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Reads the tables under <paramref name="contentRoot"/> and writes the description file there; returns its path.</summary>
     /// <exception cref="GameDataException">The tables are missing or malformed.</exception>
     public static string Run(string contentRoot)

@@ -101,7 +101,8 @@ internal static class TestSystems
     }
 
     /// <summary>The source tree's content folder.</summary>
-    public static string ContentRoot { get; } = FindContentRoot();
+    public static string ContentRoot { get; } = PlanetSystemAuthoring.FindSourceContent(AppContext.BaseDirectory)
+        ?? throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
 
     /// <summary>The committed default description, read with stand-ins for the view templates.</summary>
     public static PlanetSystemConfigPrefab SolarSystem()
@@ -112,17 +113,4 @@ internal static class TestSystems
     }
 
     public static Template StandIn(string name) => new(name, _ => { });
-
-    private static string FindContentRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, PlanetSystemAuthoring.ElementsFile)))
-            {
-                return content;
-            }
-        }
-        throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
-    }
 }
