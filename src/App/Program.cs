@@ -1,12 +1,18 @@
 using System.Globalization;
+using App.Startup;
 using Engine;
+using Engine.Platform;
+using Engine.Services;
 using Game;
 using Perinova;
 
-// Entry point of the game. Until the window exists this builds the default system and prints where its bodies are.
+// Entry point of the game: opens the window and plays ("--screenshot FILE --frames N" writes frame N and exits,
+// "--press Space@30,KeypadPlus@45" taps keys in given frames, "--lang ru" picks the language).
+// "--headless" boots the game without a window and prints where the bodies are.
 // "--author-planet-system [content folder]" rewrites the default planet-system description from its element tables.
 
 const string AuthorFlag = "--author-planet-system";
+const string HeadlessFlag = "--headless";
 
 // "--demo" opens the window on the engine's demo scene ("--screenshot FILE --frames N" writes frame N and exits).
 if (args.Contains(App.Demo.DemoProgram.Flag))
@@ -27,10 +33,20 @@ if (authorAt >= 0)
     return 0;
 }
 
-RegisterTemplates();
-SimulationModel simulation = BootConfig.I.PlanetSystems[0].CreateSimulation();
-GameObject controllerObject = Scene.Instantiate(BootConfig.I.SimulationController!);
-controllerObject.GetComponent<SimulationController>()!.RunSimulation(simulation);
+if (!args.Contains(HeadlessFlag))
+{
+    return GameStartup.RunWindowed(args);
+}
+
+// The whole start-up, with the user interface, on a platform without a window; one frame, so the clock stays at the start.
+GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
+bool started = false;
+GameRunner.Run(new HeadlessPlatform(), () => started = GameStartup.BuildFirstScene(adverts, serviceError), maxFrames: 1);
+if (!started)
+{
+    return 1;
+}
+SimulationModel simulation = SimulationController.Inst!.Simulation!;
 
 var epoch = new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 Console.WriteLine("{0:yyyy-MM-dd HH:mm}  ({1} s after 2100-01-01 00:00)", epoch.AddSeconds(simulation.CurrentTime), simulation.CurrentTime);
@@ -57,19 +73,6 @@ if (simulation.SelectedShip is { } player && simulation.AllOrbitalModels.FirstOr
     }
 }
 return 0;
-
-// The controller's template, and empty stand-ins for the screens and views that are not built yet.
-static void RegisterTemplates()
-{
-    Templates.Register(new Template("SimulationController", root => root.AddComponent<SimulationController>()));
-    foreach (string name in new[] { "UISystem", "UITransferItem", "ShipControllerUI", "UITransferSettings" })
-    {
-        StandIn(name);
-    }
-    PlanetSystemFile.ResolveTemplate = name => Templates.TryGet(name, out Template? template) ? template : StandIn(name);
-}
-
-static Template StandIn(string name) => Templates.Register(new Template(name, _ => { }));
 
 // The source tree's content folder (not the copy next to the executable), searched upward from the working folder.
 static string? FindSourceContent()

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+using Engine.Services;
+using Engine.UI;
+using Game;
+
+namespace App.Screens;
+
+/// <summary>
+/// The user-interface root: a canvas with the screen stack, the container screens are shown in, the loading overlay
+/// above them, and the object that refills fuel after an advert. Pointer events come from the platform's event system.
+/// </summary>
+public static class UISystemTemplate
+{
+    public const string Name = "UISystem";
+
+    /// <param name="adverts">Where the advertising service's game identifiers come from.</param>
+    public static Template Create(AdvertSettings adverts) => new(Name, root => Build(root, adverts));
+
+    private static void Build(GameObject root, AdvertSettings adverts)
+    {
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+
+        var container = UIFactory.CreateRect(root, "ScreenContainer").Stretch();
+
+        var loading = UIFactory.CreateRect(root, "LoadingScreen").Stretch();
+        var shade = loading.GameObject.AddComponent<Image>();
+        shade.Color = UIStyle.OverlayColor;
+        var loadingText = UIFactory.CreateText(loading.GameObject, "LoadingScreenText", "", UIStyle.TitleFontSize, TextAnchor.MiddleCenter, new Vector2(1400f, 80f));
+        loadingText.Color = UIStyle.Accent;
+        loading.GameObject.SetActive(false);
+
+        var manager = root.AddComponent<UIScreenManager>();
+        manager.ScreenContainer = container;
+        manager.LoadingScreen = loading.GameObject;
+        manager.LoadingScreenText = loadingText;
+
+        var ads = new GameObject("AdsManager", root).AddComponent<AdsManager>();
+        ads.AndroidGameId = adverts.AndroidGameId;
+        ads.OtherGameId = adverts.OtherGameId;
+    }
+}

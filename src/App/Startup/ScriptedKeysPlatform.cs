@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Platform;
+
+namespace App.Startup;
+
+/// <summary>
+/// A platform that adds scripted key taps to another's keyboard: <c>--press Space@30,KeypadPlus@45</c> taps space in
+/// frame 30 and keypad plus in frame 45 (frames counted from 1). It lets a windowed screenshot run show the game after
+/// the player did something, through the same device reads as a real key.
+/// </summary>
+public sealed class ScriptedKeysPlatform : IPlatform
+{
+    public const string Option = "--press";
+
+    private readonly IPlatform inner;
+    private readonly ILookup<int, Key> taps;
+    private int frame;
+
+    public ScriptedKeysPlatform(IPlatform inner, IEnumerable<(Key Key, int Frame)> taps)
+    {
+        this.inner = inner;
+        this.taps = taps.ToLookup(t => t.Frame, t => t.Key);
+    }
+
+    /// <summary>The taps of <c>--press</c> in <paramref name="args"/>, or none when the option is absent.</summary>
+    /// <exception cref="ArgumentException">The option lacks its value, or a tap is not KEY@FRAME with a known key and a frame of at least 1.</exception>
+    public static List<(Key Key, int Frame)> ParseArgs(IReadOnlyList<string> args)
+    {
+        var taps = new List<(Key, int)>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] != Option)
+            {
+                continue;
+            }
+            if (i + 1 >= args.Count)
+            {
+                throw new ArgumentException($"{Option} needs KEY@FRAME[,KEY@FRAME…], for example Space@30,KeypadPlus@45.");
+            }
+            foreach (string tap in args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                string[] parts = tap.Split('@');
+                if (parts.Length != 2 || !Enum.TryParse(parts[0], ignoreCase: true, out Key key) || key == Key.None
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at < 1)
+                {
+                    throw new ArgumentException($"{Option}: '{tap}' is not KEY@FRAME with a key name such as Space or KeypadPlus and a frame from 1.");
+                }
+                taps.Add((key, at));
+            }
+        }
+        return taps;
+    }
+
+    public bool IsHeadless => inner.IsHeadless;
+
+    public bool CloseRequested => inner.CloseRequested;
+
+    public float FrameTime => inner.FrameTime;
+
+    public int ScreenWidth => inner.ScreenWidth;
+
+    public int ScreenHeight => inner.ScreenHeight;
+
+    public bool HasFocus => inner.HasFocus;
+
+    public bool KeyboardPresent => inner.KeyboardPresent;
+
+    public bool MousePresent => inner.MousePresent;
+
+    public Vector2 MouseDelta => inner.MouseDelta;
+
+    public float ScrollDelta => inner.ScrollDelta;
+
+    public PointerSample Pointer => inner.Pointer;
+
+    public bool IsKeyHeld(Key key) => inner.IsKeyHeld(key) || taps[frame].Contains(key);
+
+    public bool IsKeyDown(Key key) => inner.IsKeyDown(key) || taps[frame].Contains(key);
+
+    public string GetClipboardText() => inner.GetClipboardText();
+
+    public void SetClipboardText(string text) => inner.SetClipboardText(text);
+
+    public void BeginFrame()
+    {
+        frame++;
+        inner.BeginFrame();
+    }
+
+    public void DrawFrame() => inner.DrawFrame();
+
+    public void Dispose() => inner.Dispose();
+}
