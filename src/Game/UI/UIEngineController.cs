@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class UIEngineController : Behaviour
 {
-    /// <summary>Fuel left, "{0:F} %" of a full tank.</summary>
+    /// <summary>Fuel left as a percentage of a full tank, two decimals (some cultures default to three).</summary>
     public Text FuelPercentValue = null!;
 
     public Button SwitchOnButton = null!;
@@ -57,7 +57,7 @@ public sealed class UIEngineController : Behaviour
         AdsButton.GameObject.SetActive(ship.FuelMass == 0d);
         SwitchOnButton.Interactable = ship.CurrentEnginePower == 0d;
         SwitchOffButton.Interactable = ship.CurrentEnginePower > 0d;
-        FuelPercentValue.Value = string.Format(CultureInfo.CurrentCulture, "{0:F} %", ship.FuelMass / ship.Config.FuelMaxMass * 100d);
+        FuelPercentValue.Value = string.Format(CultureInfo.CurrentCulture, "{0:F2} %", ship.FuelMass / ship.Config.FuelMaxMass * 100d);
     }
 
     // A manual switch brings the time warp back to 1, so the player sees the burn happen.
