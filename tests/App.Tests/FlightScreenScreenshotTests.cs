@@ -1,0 +1,62 @@
+using App.Tests.Demo;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+public class FlightScreenScreenshotTests(ITestOutputHelper output)
+{
+    [WindowedFact]
+    public void A_windowed_run_that_fires_the_engine_and_warps_time_shows_the_burn_over_the_planet()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"perinova-flight-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exitCode, log) = WindowedRun.Run(TimeSpan.FromMinutes(2),
+                "--press", "Space@10,KeypadPlus@20", "--screenshot", file, "--frames", "90", "--lang", "en");
+            output.WriteLine(log);
+            Assert.True(exitCode == 0, $"exit code {exitCode}:\n{log}");
+            Assert.True(File.Exists(file), $"no screenshot written:\n{log}");
+            Assert.Contains("grow", log.Split('\n').Select(l => l.Trim()));
+
+            var (width, height, pixels) = Load(file);
+            Assert.Equal((1280, 720), (width, height));
+            int accent = pixels.Count(c => c.B > 180 && c.G > 140 && c.R < 120);
+            int flame = pixels.Count(c => c.R > 220 && c.G > 90 && c.B < 170 && c.R - c.B > 80);
+            int ocean = pixels.Count(c => c.B > 90 && c.B > c.R + 40 && c.B > c.G + 20);
+            int panel = pixels.Count(c => c.R < 40 && c.G < 50 && c.B is > 20 and < 70);
+            string summary = $"accent {accent}, flame {flame}, ocean {ocean}, panel {panel}";
+            output.WriteLine(summary);
+            Assert.True(accent > 2000, "no accent-coloured read-outs or controls: " + summary);
+            Assert.True(flame > 300, "no exhaust plume: " + summary);
+            Assert.True(ocean > 20000, "no planet below the ship: " + summary);
+            Assert.True(panel > 20000, "no panels: " + summary);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static (int Width, int Height, Color[] Pixels) Load(string path)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var pixels = new Color[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+                }
+            }
+            return (image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using App.Backdrop;
+using App.Startup;
+using Engine;
+using Engine.Platform;
+using Engine.Services;
+using Engine.UI;
+using Game;
+
+namespace App.Tests;
+
+/// <summary>The real start-up and flight screen on the headless platform, played through its scripted devices.</summary>
+[Collection(FlightScreenTests.World)]
+public sealed class FlightScreenTests : IDisposable
+{
+    /// <summary>Tests that build the game's scene share the engine's static world and must not overlap.</summary>
+    public const string World = "Game world";
+
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    private readonly string savedRoot = Assets.Root;
+    private readonly HeadlessSession session;
+    private string? tempRoot;
+
+    public FlightScreenTests()
+    {
+        Log.WriteToConsole = false;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        LocalizationService.LoadDefault(["--lang", "en"]);
+        session = new HeadlessSession(1280, 720);
+    }
+
+    private HeadlessPlatform Platform => session.Platform;
+
+    private IEnumerable<string> Drawn => Platform.LastFrame!.Texts;
+
+    private static ShipModel Ship => UIShipController.CurrentShip!;
+
+    private static string TextOf(string name) => Scene.Find(name)!.GetComponent<Text>()!.Value;
+
+    private static double FuelPercent => double.Parse(TextOf("FuelPercentValue").TrimEnd(' ', '%'), CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        foreach (GameObject root in Scene.RootObjects.ToList())
+        {
+            Scene.Destroy(root);
+        }
+        session.RunFrame();
+        session.Dispose();
+        BootConfig.InitInstance(null);
+        Assets.Root = savedRoot;
+        CultureInfo.CurrentCulture = savedCulture;
+        Log.WriteToConsole = true;
+        if (tempRoot is not null)
+        {
+            Directory.Delete(tempRoot, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_panels_follow_the_engine_trigger_and_the_time_warp_keys_and_buttons()
+    {
+        Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        session.RunFrames(3);
+        Assert.Equal(["ShipControllerUI"], UIScreenManager.I!.OpenedScreens.Select(t => t.Name));
+        Assert.Empty(new[] { "Earth", "300.00 km", "7.73 km/s", "X1", "100.00 %", "Monday, 19 May 2127", "00:00:00" }.Except(Drawn));
+
+        Platform.TapKey(Key.Space);
+        session.RunFrames(2);
+        Assert.Equal(1d, Ship.CurrentEnginePower);
+        Platform.TapKey(Key.KeypadPlus);
+        session.RunFrames(60);
+        Assert.Contains("X10", Drawn);
+        Assert.InRange(FuelPercent, 90d, 99.9d);
+        Assert.False(Scene.Find("SwitchOnButton")!.GetComponent<Button>()!.Interactable);
+
+        session.Click("GrowTimeScaleButton");
+        session.RunFrames(2);
+        Assert.Contains("X100", Drawn);
+
+        double before = FuelPercent;
+        session.Click("SwitchOffButton");
+        session.RunFrames(10);
+        Assert.Equal(0d, Ship.CurrentEnginePower);
+        Assert.Contains("X1", Drawn);
+        Assert.True(FuelPercent < before);
+        Assert.Equal(FuelPercent.ToString("F2", CultureInfo.InvariantCulture) + " %", TextOf("FuelPercentValue"));
+    }
+
+    [Fact]
+    public void The_stick_and_roll_buttons_turn_the_ship_and_the_view_buttons_zoom_the_backdrop()
+    {
+        Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        session.RunFrames(3);
+        var backdrop = Scene.FindComponent<BackdropView>()!;
+        Quaternion start = Ship.Rotation;
+
+        session.Drag("Joystick", new Vector2(60f, 0f), steps: 2, release: false);
+        session.RunFrames(30);
+        Assert.NotEqual(start, Ship.TargetRotation);
+        Assert.True(RotationUtils.Angle(start, Ship.Rotation) > 1f);
+        Assert.Equal(Ship.Rotation, Scene.Find("ShipModel")!.Transform.Rotation);
+        Platform.PointerUp(Platform.WidgetCentre("Joystick"));
+        session.RunPointerSteps();
+
+        Quaternion rolled = Ship.TargetRotation;
+        session.Press("RollLeftButton");
+        session.RunFrames(5);
+        Assert.NotEqual(rolled, Ship.TargetRotation);
+        session.Release("RollLeftButton");
+
+        float distance = backdrop.Distance;
+        session.Press("GrowViewScaleButton");
+        session.RunFrames(30);
+        session.Release("GrowViewScaleButton");
+        Assert.True(backdrop.Distance > 2f * distance, $"{distance} m to {backdrop.Distance} m");
+    }
+
+    [Fact]
+    public void A_root_configuration_without_planet_systems_leaves_the_error_screen_with_its_message()
+    {
+        tempRoot = Directory.CreateTempSubdirectory("perinova-flight-").FullName;
+        Assets.Root = tempRoot;
+        File.WriteAllText(Path.Combine(tempRoot, "BootConfig.json"),
+            """{ "PlanetSystems": [], "SimulationController": "SimulationController", "UIRoster": { "UISystem": "UISystem", "ShipControllerUI": "ShipControllerUI" } }""");
+
+        Assert.False(GameStartup.BuildFirstScene(new AdvertSettings()));
+        session.RunFrames(2);
+
+        Assert.Contains("The game cannot start", Drawn);
+        string message = string.Join(" ", Platform.LastFrame!.UIFor(StartupErrorScreen.MessageName).Select(c => c.Text!.Replace('\n', ' ')));
+        Assert.Contains("lists no planet systems (PlanetSystems is empty)", message);
+        Assert.Null(SimulationController.Inst);
+        Assert.Null(UIScreenManager.I);
+    }
+
+    [Theory]
+    [InlineData("short", 10, "short")]
+    [InlineData("one two three four", 9, "one two\nthree\nfour")]
+    [InlineData("/a/very/long/path.json is bad", 8, "/a/very/\nlong/pat\nh.json\nis bad")]
+    [InlineData("first\nsecond line", 6, "first\nsecond\nline")]
+    public void Error_text_wraps_at_spaces_and_inside_overlong_words(string text, int width, string expected)
+    {
+        Assert.Equal(expected, StartupErrorScreen.Wrap(text, width));
+    }
+}
