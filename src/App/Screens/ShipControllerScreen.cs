@@ -62,13 +62,27 @@ public static class ShipControllerScreen
         view.SpeedLabel = speed;
     }
 
-    // For desktop players: the keys are not on screen otherwise.
+    // For desktop players: the keys are not on screen otherwise. One label per line keeps the spacing the layout's.
     private static void BuildKeyHints(GameObject root)
     {
-        var hints = Hud.Label(root, "KeyHints",
-            "Space   engine on / off\nW A S D   pitch and yaw\nQ  E   roll\nNum +  −   time warp\nMouse   look around",
-            UIStyle.SmallFontSize, Hud.Caption, TextAnchor.UpperLeft);
-        hints.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Hud.Margin + Hud.Pad, -Hud.Margin - 244f - 28f), new Vector2(520f, 190f));
+        var hints = UIFactory.CreateRect(root, "KeyHints");
+        hints.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Hud.Margin + Hud.Pad, -Hud.Margin - 244f - 24f), new Vector2(520f, 0f));
+        var layout = hints.GameObject.AddComponent<VerticalLayout>();
+        layout.Spacing = 4f;
+        layout.FitContent = true;
+        foreach (var (keys, action) in new[]
+        {
+            ("Space", "engine on / off"),
+            ("W A S D", "pitch and yaw"),
+            ("Q  E", "roll"),
+            ("Num +  \u2212", "time warp"),
+            ("Mouse", "look around"),
+        })
+        {
+            var row = UIFactory.CreateRect(hints.GameObject, "KeyHint", new Vector2(520f, 34f));
+            Hud.At(Hud.Label(row.GameObject, "Keys", keys, UIStyle.SmallFontSize, UIStyle.TextColor, bold: true), 0f, 0f, 150f, 34f);
+            Hud.At(Hud.Label(row.GameObject, "Action", action, UIStyle.SmallFontSize, Hud.Caption), 150f, 0f, 370f, 34f);
+        }
     }
 
     private static void BuildTimePanel(GameObject root)

@@ -25,23 +25,29 @@ public static class StartupErrorScreen
         card.BorderWidth = 3f;
         var layout = card.GameObject.AddComponent<VerticalLayout>();
         layout.Padding = Padding.All(48f);
-        layout.Spacing = 24f;
+        layout.Spacing = 8f;
         layout.FitContent = true;
 
         var title = UIFactory.CreateText(card.GameObject, "StartupErrorTitle", "The game cannot start", UIStyle.TitleFontSize);
         title.Bold = true;
         title.Color = Color.FromHex("#F87171");
-        title.RectTransform.SizeDelta = new Vector2(0f, 60f);
+        title.RectTransform.SizeDelta = new Vector2(0f, 76f);
 
-        string wrapped = Wrap(message, LineLength);
-        var text = UIFactory.CreateText(card.GameObject, MessageName, wrapped, UIStyle.SmallFontSize, TextAnchor.UpperLeft);
-        text.RectTransform.SizeDelta = new Vector2(0f, 34f * (wrapped.Count(c => c == '\n') + 1));
-
+        Lines(card.GameObject, MessageName, message, UIStyle.TextColor);
         string hint = Log.FilePath is { } file ? $"Details are in the log: {file}\nClose the window to quit." : "Close the window to quit.";
-        var footer = UIFactory.CreateText(card.GameObject, "StartupErrorHint", Wrap(hint, LineLength), UIStyle.SmallFontSize, TextAnchor.UpperLeft);
-        footer.Color = UIStyle.TextDim;
-        footer.RectTransform.SizeDelta = new Vector2(0f, 100f);
+        Lines(card.GameObject, "StartupErrorHint", hint, UIStyle.TextDim);
         return canvas.GameObject;
+    }
+
+    // One label per line, so the card's layout, not the font's line spacing, decides where each line goes.
+    private static void Lines(GameObject card, string name, string text, Color color)
+    {
+        foreach (string line in Wrap(text, LineLength).Split('\n'))
+        {
+            var label = UIFactory.CreateText(card, name, line, UIStyle.SmallFontSize);
+            label.Color = color;
+            label.RectTransform.SizeDelta = new Vector2(0f, 36f);
+        }
     }
 
     /// <summary><paramref name="text"/> broken at spaces (or inside words longer than a line) into lines of at most <paramref name="width"/> characters.</summary>
