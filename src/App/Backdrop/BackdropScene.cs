@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using App.Models;
 
 namespace App.Backdrop;
 
@@ -53,39 +54,11 @@ public static class BackdropScene
         return camera;
     }
 
-    // About 7 m long, nose along +z (the model's forward), with its engine bell and plume at the back.
     private static void BuildShip(BackdropView view)
     {
-        var ship = new GameObject("ShipModel") { Layer = ShipLayer };
-        var hull = new Color(0.82f, 0.84f, 0.88f);
-        Part(ship, "Hull", MeshShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(1.3f, 1.3f, 4.2f), hull);
-        Part(ship, "Nose", MeshShape.Cone, new Vector3(0f, 0f, 2.8f), new Vector3(1.3f, 1.3f, 1.4f), hull);
-        Part(ship, "Tank", MeshShape.Sphere, new Vector3(0f, 0f, -1.6f), new Vector3(1.7f, 1.7f, 1.7f), new Color(0.9f, 0.55f, 0.2f));
-        Part(ship, "Bell", MeshShape.Cone, new Vector3(0f, 0f, -2.75f), new Vector3(1.1f, 1.1f, 1.0f), new Color(0.3f, 0.31f, 0.35f));
-        Part(ship, "PanelLeft", MeshShape.Cube, new Vector3(-2.6f, 0f, 0.4f), new Vector3(3.4f, 0.06f, 1.3f), new Color(0.16f, 0.3f, 0.7f));
-        Part(ship, "PanelRight", MeshShape.Cube, new Vector3(2.6f, 0f, 0.4f), new Vector3(3.4f, 0.06f, 1.3f), new Color(0.16f, 0.3f, 0.7f));
-        Part(ship, "Mast", MeshShape.Cube, new Vector3(0f, 0f, 0.4f), new Vector3(5.4f, 0.12f, 0.12f), new Color(0.6f, 0.6f, 0.62f));
-
-        var exhaust = new GameObject("Exhaust", ship) { Layer = ShipLayer };
-        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -3.3f);
-        var plume = exhaust.AddComponent<ParticleSystem>();
-        plume.SetSeed(7);
-        plume.StartSpeed = 11f;
-        plume.Lifetime = 0.55f;
-        plume.StartSize = 0.9f;
-        plume.EndSize = 2.2f;
-
+        GameObject ship = ShipMesh.Build("ShipModel", ShipLayer, out ParticleSystem plume);
         view.Ship = ship;
         view.Plume = plume;
     }
 
-    private static void Part(GameObject ship, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var part = new GameObject(name, ship) { Layer = ShipLayer };
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-    }
 }
