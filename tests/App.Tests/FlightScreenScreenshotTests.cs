@@ -19,12 +19,12 @@ public class FlightScreenScreenshotTests(ITestOutputHelper output)
             Assert.True(File.Exists(file), $"no screenshot written:\n{log}");
             Assert.Contains("grow", log.Split('\n').Select(l => l.Trim()));
 
-            var (width, height, pixels) = Load(file);
-            Assert.Equal((1280, 720), (width, height));
-            int accent = pixels.Count(c => c.B > 180 && c.G > 140 && c.R < 120);
-            int flame = pixels.Count(c => c.R > 220 && c.G > 90 && c.B < 170 && c.R - c.B > 80);
-            int ocean = pixels.Count(c => c.B > 90 && c.B > c.R + 40 && c.B > c.G + 20);
-            int panel = pixels.Count(c => c.R < 40 && c.G < 50 && c.B is > 20 and < 70);
+            var picture = Picture.Load(file);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            int accent = picture.Count(c => c.B > 180 && c.G > 140 && c.R < 120);
+            int flame = picture.Count(c => c.R > 220 && c.G > 90 && c.B < 170 && c.R - c.B > 80);
+            int ocean = picture.Count(c => c.B > 90 && c.B > c.R + 40 && c.B > c.G + 20);
+            int panel = picture.Count(c => c.R < 40 && c.G < 50 && c.B is > 20 and < 70);
             string summary = $"accent {accent}, flame {flame}, ocean {ocean}, panel {panel}";
             output.WriteLine(summary);
             Assert.True(accent > 2000, "no accent-coloured read-outs or controls: " + summary);
@@ -35,28 +35,6 @@ public class FlightScreenScreenshotTests(ITestOutputHelper output)
         finally
         {
             File.Delete(file);
-        }
-    }
-
-    private static (int Width, int Height, Color[] Pixels) Load(string path)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var pixels = new Color[image.Width * image.Height];
-            for (int y = 0; y < image.Height; y++)
-            {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                }
-            }
-            return (image.Width, image.Height, pixels);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }

@@ -17,15 +17,15 @@ public class DemoScreenshotTests(ITestOutputHelper output)
             Assert.True(File.Exists(file), $"no screenshot written:\n{log}");
 
             var picture = Picture.Load(file);
-            output.WriteLine(picture.Summary);
+            output.WriteLine(Summary(picture));
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
             // A blank or black frame has a handful of colours; the demo has thousands.
-            Assert.True(picture.DistinctColours > 500, picture.Summary);
-            Assert.True(picture.NonBackgroundFraction > 0.05, picture.Summary);
-            Assert.True(picture.Count(IsAccent) > 500, "no accent-coloured UI (slider, title): " + picture.Summary);
-            Assert.True(picture.Count(IsFlame) > 300, "no exhaust plume: " + picture.Summary);
-            Assert.True(picture.Count(IsOcean) > 5000, "no lit planet: " + picture.Summary);
-            Assert.True(picture.Count(IsHull) > 2000, "no lit ship: " + picture.Summary);
+            Assert.True(picture.DistinctColours > 500, Summary(picture));
+            Assert.True(picture.NonBackgroundFraction > 0.05, Summary(picture));
+            Assert.True(picture.Count(IsAccent) > 500, "no accent-coloured UI (slider, title): " + Summary(picture));
+            Assert.True(picture.Count(IsFlame) > 300, "no exhaust plume: " + Summary(picture));
+            Assert.True(picture.Count(IsOcean) > 5000, "no lit planet: " + Summary(picture));
+            Assert.True(picture.Count(IsHull) > 2000, "no lit ship: " + Summary(picture));
         }
         finally
         {
@@ -41,51 +41,7 @@ public class DemoScreenshotTests(ITestOutputHelper output)
 
     private static bool IsHull(Color c) => c.R > 110 && Math.Abs(c.R - c.G) < 16 && Math.Abs(c.G - c.B) < 20;
 
-    /// <summary>The pixels of a PNG, read through the backend's image loader (no window needed).</summary>
-    private sealed class Picture
-    {
-        private readonly Color[] pixels;
-
-        private Picture(int width, int height, Color[] pixels)
-        {
-            Width = width;
-            Height = height;
-            this.pixels = pixels;
-        }
-
-        public int Width { get; }
-
-        public int Height { get; }
-
-        public int DistinctColours => pixels.Select(c => (c.R >> 3, c.G >> 3, c.B >> 3)).Distinct().Count();
-
-        public double NonBackgroundFraction => (double)Count(c => c.R + c.G + c.B > 60) / pixels.Length;
-
-        public string Summary => $"{Width}x{Height}, {DistinctColours} colours, {NonBackgroundFraction:P1} non-background, "
-            + $"accent {Count(IsAccent)}, flame {Count(IsFlame)}, ocean {Count(IsOcean)}, hull {Count(IsHull)}";
-
-        public int Count(Func<Color, bool> test) => pixels.Count(test);
-
-        public static Picture Load(string path)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var image = Raylib.LoadImage(path);
-            try
-            {
-                var pixels = new Color[image.Width * image.Height];
-                for (int y = 0; y < image.Height; y++)
-                {
-                    for (int x = 0; x < image.Width; x++)
-                    {
-                        pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                    }
-                }
-                return new Picture(image.Width, image.Height, pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-    }
+    private static string Summary(Picture p) =>
+        $"{p.Width}x{p.Height}, {p.DistinctColours} colours, {p.NonBackgroundFraction:P1} non-background, "
+        + $"accent {p.Count(IsAccent)}, flame {p.Count(IsFlame)}, ocean {p.Count(IsOcean)}, hull {p.Count(IsHull)}";
 }
