@@ -23,7 +23,7 @@ if (args.Contains(App.Demo.DemoProgram.Flag))
 int authorAt = Array.IndexOf(args, AuthorFlag);
 if (authorAt >= 0)
 {
-    string? contentRoot = authorAt + 1 < args.Length ? args[authorAt + 1] : FindSourceContent();
+    string? contentRoot = authorAt + 1 < args.Length ? args[authorAt + 1] : PlanetSystemAuthoring.FindSourceContent(Environment.CurrentDirectory);
     if (contentRoot is null)
     {
         Console.Error.WriteLine("No content/authoring folder found above {0}; give the content folder after {1}.", Environment.CurrentDirectory, AuthorFlag);
@@ -48,8 +48,7 @@ if (!started)
 }
 SimulationModel simulation = SimulationController.Inst!.Simulation!;
 
-var epoch = new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
-Console.WriteLine("{0:yyyy-MM-dd HH:mm}  ({1} s after 2100-01-01 00:00)", epoch.AddSeconds(simulation.CurrentTime), simulation.CurrentTime);
+Console.WriteLine("{0:yyyy-MM-dd HH:mm}  ({1} s after 2100-01-01 00:00)", simulation.DateTimeNow, simulation.CurrentTime);
 foreach (OrbitalObjectModel body in simulation.AllOrbitalModels)
 {
     string parent = body.Parent?.Name ?? "-";
@@ -73,17 +72,3 @@ if (simulation.SelectedShip is { } player && simulation.AllOrbitalModels.FirstOr
     }
 }
 return 0;
-
-// The source tree's content folder (not the copy next to the executable), searched upward from the working folder.
-static string? FindSourceContent()
-{
-    for (DirectoryInfo? dir = new(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
-    {
-        string content = Path.Combine(dir.FullName, "content");
-        if (File.Exists(Path.Combine(content, PlanetSystemAuthoring.ElementsFile)))
-        {
-            return content;
-        }
-    }
-    return null;
-}
