@@ -323,19 +323,7 @@ public partial class KeplerOrbitData
 
         TrueAnomaly = nu;
         EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(nu, e);
-        double ecc = EccentricAnomaly;
-        if (e < 1d)
-        {
-            MeanAnomaly = ecc - e * Math.Sin(ecc);
-        }
-        else if (e > 1d)
-        {
-            MeanAnomaly = Math.Sinh(ecc) * e - ecc;
-        }
-        else
-        {
-            MeanAnomaly = KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(ecc, e);
-        }
+        MeanAnomaly = KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(EccentricAnomaly, e);
 
         SetPositionByCurrentAnomaly();
         SetVelocityByCurrentAnomaly();
