@@ -19,4 +19,19 @@ public abstract class ConfigModel<T> : OrbitalObjectModel
     }
 
     public override ObjectConfig? ObjectConfig => Config;
+
+    /// <summary>After restoring, takes the record whose id is the stored <see cref="OrbitalObjectModel.ConfigId"/>.</summary>
+    /// <exception cref="GameDataException">No record of <paramref name="configs"/> has that id.</exception>
+    protected void RestoreConfig(IEnumerable<T> configs, SimulationModel simulationModel, string kind)
+    {
+        foreach (T config in configs)
+        {
+            if (config.Id == ConfigId)
+            {
+                Config = config;
+                return;
+            }
+        }
+        throw new GameDataException($"{kind} id {Id}: planet system {simulationModel.PlanetSystemConfig.Id} has no {kind.ToLowerInvariant()} configuration with id {ConfigId}.");
+    }
 }

@@ -31,14 +31,6 @@ public class PlanetModel : ConfigModel<PlanetConfig>
     public override void AfterDeserialize(SimulationModel simulationModel)
     {
         base.AfterDeserialize(simulationModel);
-        foreach (PlanetConfig config in simulationModel.PlanetSystemConfig.PlanetConfigs)
-        {
-            if (config.Id == ConfigId)
-            {
-                Config = config;
-                return;
-            }
-        }
-        throw new GameDataException($"Planet id {Id}: planet system {simulationModel.PlanetSystemConfig.Id} has no planet configuration with id {ConfigId}.");
+        RestoreConfig(simulationModel.PlanetSystemConfig.PlanetConfigs, simulationModel, "Planet");
     }
 }

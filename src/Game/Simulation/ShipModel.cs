@@ -108,15 +108,7 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
     public override void AfterDeserialize(SimulationModel simulationModel)
     {
         base.AfterDeserialize(simulationModel);
-        foreach (ShipConfig config in simulationModel.PlanetSystemConfig.ShipConfigs)
-        {
-            if (config.Id == ConfigId)
-            {
-                Config = config;
-                return;
-            }
-        }
-        throw new GameDataException($"Ship id {Id}: planet system {simulationModel.PlanetSystemConfig.Id} has no ship configuration with id {ConfigId}.");
+        RestoreConfig(simulationModel.PlanetSystemConfig.ShipConfigs, simulationModel, "Ship");
     }
 
     // The whole step's impulse is applied at once at the start-of-step position: with time warp one step may burn many
