@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.Tests.Simulation;
+using Game.Tests.Content;
 using Game.Tests.UI;
 
 namespace Game.Tests.Boot;

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Tests.Content;
 
 namespace Game.Tests.Simulation;
 

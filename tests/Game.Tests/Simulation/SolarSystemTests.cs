@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Content;
 using Perinova;
 
 namespace Game.Tests.Simulation;

@@ -185,8 +185,8 @@ public class TransferPlanningTests
     public void The_departure_step_solves_for_the_aim_point_behind_the_target_and_logs_both_velocities()
     {
         const double earth = 6e24;
-        var ship = new KeplerOrbitData(new Vector3d(7e6, 0d, 0d), new Vector3d(0d, 7550d, 0d), earth, Simulation.TestSystems.G);
-        var target = new KeplerOrbitData(new Vector3d(-2e8, 3.4e8, 1e7), new Vector3d(-860d, -500d, 0d), earth, Simulation.TestSystems.G);
+        var ship = new KeplerOrbitData(new Vector3d(7e6, 0d, 0d), new Vector3d(0d, 7550d, 0d), earth, Content.TestSystems.G);
+        var target = new KeplerOrbitData(new Vector3d(-2e8, 3.4e8, 1e7), new Vector3d(-860d, -500d, 0d), earth, Content.TestSystems.G);
         using var log = new LogCapture();
 
         TransferStep step = ShipModelExtension.GetTransferToTarget(1000d, 3e5, 5e7, ship, target);
@@ -196,7 +196,7 @@ public class TransferPlanningTests
             log.Texts);
         Assert.Equal(1000d, step.Time);
         Assert.Equal(step.TargetVelocity - ship.Velocity, step.DeltaVelocity);
-        var arc = new KeplerOrbitData(ship.Position, step.TargetVelocity, earth, Simulation.TestSystems.G);
+        var arc = new KeplerOrbitData(ship.Position, step.TargetVelocity, earth, Content.TestSystems.G);
         arc.UpdateOrbitDataByTime(3e5);
         AssertClose(target.Position - target.Velocity.normalized * 5e7, arc.Position);
         // Same sense of rotation as the ship's orbit.

@@ -1,6 +1,6 @@
 using Game;
 using Perinova;
-using static Game.Tests.Simulation.TestSystems;
+using static Game.Tests.Content.TestSystems;
 
 namespace Game.Tests.Transfer;
 

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Platform;
 using Engine.Services;
 using Engine.UI;
-using Game.Tests.Simulation;
+using Game.Tests.Content;
 
 namespace Game.Tests.UI;
 

@@ -1,9 +1,9 @@
 using Engine;
 using Game;
 using Perinova;
-using static Game.Tests.Simulation.TestSystems;
+using static Game.Tests.Content.TestSystems;
 
-namespace Game.Tests.Simulation;
+namespace Game.Tests.Content;
 
 public class SimulationConstructionTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Tests.Content;
 using Perinova;
 
-namespace Game.Tests.Simulation;
+namespace Game.Tests.Models;
 
 public class PersistenceTests
 {

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Services;
 using Game;
+using Game.Tests.Content;
 using Perinova;
 
-namespace Game.Tests.Simulation;
+namespace Game.Tests.Units;
 
 /// <summary>Speed, distance and date texts, in pinned cultures with the English unit names installed.</summary>
 public sealed class UnitFormattingTests : IDisposable

@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 
-namespace Game.Tests.Simulation;
+namespace Game.Tests.Content;
 
 public class PlanetSystemFileTests
 {

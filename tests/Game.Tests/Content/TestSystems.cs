@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Perinova;
 
-namespace Game.Tests.Simulation;
+namespace Game.Tests.Content;
 
 /// <summary>Small planet systems built in code, and the authored default system read from the source tree.</summary>
 internal static class TestSystems

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine;
 using Game;
 using Perinova;
-using static Game.Tests.Simulation.TestSystems;
+using static Game.Tests.Content.TestSystems;
 
-namespace Game.Tests.Simulation;
+namespace Game.Tests.Models;
 
 public class ShipModelTests
 {
