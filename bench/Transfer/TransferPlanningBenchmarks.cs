@@ -26,13 +26,19 @@ public class TransferPlanningBenchmarks
         ship = simulation.SelectedShip!;
         moon = simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
 
-        // Printing would measure the terminal; the lines are still formatted for the listeners.
+        // As in the game, the planner's lines go to the engine's log. Printing would measure the terminal; the lines
+        // are still formatted for the listeners.
+        ModelLog.Sink = line => Log.Info(line);
         wroteToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Log.WriteToConsole = wroteToConsole;
+    public void Cleanup()
+    {
+        Log.WriteToConsole = wroteToConsole;
+        ModelLog.Sink = null;
+    }
 
     [Benchmark]
     public List<List<TransferStep>> GetSteps_PlayerShipToMoon() => ship.GetSteps(moon);

@@ -10,9 +10,10 @@ using Solver;
 namespace App.Startup;
 
 /// <summary>
-/// How the game starts: the log, the solver's log lines, localisation and the advert service first; then, inside the
-/// frame loop's fresh scene, the real templates and the boot object, whose start-up finishes before the first frame
-/// is drawn. Unusable content stops it with one message, on standard error and on a screen that stays until closed.
+/// How the game starts: the log, the solver's and the models' log lines, localisation and the advert service first;
+/// then, inside the frame loop's fresh scene, the real templates and the boot object, whose start-up finishes before
+/// the first frame is drawn. Unusable content stops it with one message, on standard error and on a screen that stays
+/// until closed.
 /// </summary>
 public static class GameStartup
 {
@@ -54,8 +55,9 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Starts the log (its location goes to standard error), sends the solver's lines to it, loads the localisation
-    /// tables (honouring <c>--lang</c>) and installs the advert service with the settings of content/settings/ads.json.
+    /// Starts the log (its location goes to standard error), sends the solver's and the models' lines to it, loads the
+    /// localisation tables (honouring <c>--lang</c>) and installs the advert service with the settings of
+    /// content/settings/ads.json.
     /// A file that cannot be read leaves the defaults in place and its reason in <paramref name="error"/>.
     /// </summary>
     public static void StartServices(string[] args, out AdvertSettings adverts, out string? error)
@@ -63,6 +65,7 @@ public static class GameStartup
         Log.Start();
         // Lines arrive formatted; passed as the format with no arguments, their braces stay as they are.
         SolverLog.Sink = line => Log.Info(line);
+        ModelLog.Sink = line => Log.Info(line);
         error = null;
         try
         {

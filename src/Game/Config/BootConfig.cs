@@ -33,17 +33,7 @@ public sealed class BootConfig
     {
         get
         {
-            if (instance is null)
-            {
-                try
-                {
-                    instance = Assets.Load<BootConfig>(AssetName);
-                }
-                catch (AssetException e)
-                {
-                    throw new GameDataException($"The root configuration \"{AssetName}\" cannot be loaded: {e.Message}", e);
-                }
-            }
+            instance ??= BootConfigLoader.Load();
             return instance;
         }
     }

@@ -23,6 +23,12 @@ public static class SimulationJson
         return JsonSerializer.Serialize(simulation, Options);
     }
 
+    /// <summary>A simulation restored from <paramref name="json"/> over the root configuration's description it names.</summary>
+    /// <exception cref="GameDataException">
+    /// The text is not a stored simulation, a stored id does not resolve, or the root configuration cannot be loaded.
+    /// </exception>
+    public static SimulationModel Read(string json) => Read(json, BootConfig.I.PlanetSystems);
+
     /// <summary>A simulation restored from <paramref name="json"/> over the description among <paramref name="planetSystems"/> it names.</summary>
     /// <exception cref="GameDataException">The text is not a stored simulation, or a stored id does not resolve.</exception>
     public static SimulationModel Read(string json, IEnumerable<PlanetSystemConfigPrefab> planetSystems)

@@ -141,9 +141,6 @@ public sealed class SimulationModel
         }
     }
 
-    /// <summary>Restores the references after reading, finding the description among the root configuration's planet systems.</summary>
-    public void AfterDeserialize() => AfterDeserialize(BootConfig.I.PlanetSystems);
-
     /// <summary>
     /// Restores the references after reading: the selection, the description (the first of
     /// <paramref name="planetSystems"/> with the stored id), every body in <see cref="AllModels"/> order, then the root body.

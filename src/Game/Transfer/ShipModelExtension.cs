@@ -1,4 +1,3 @@
-using Engine;
 using Perinova;
 using Solver;
 
@@ -200,8 +199,8 @@ public static class ShipModelExtension
         double gm = ship.GravConst * ship.AttractorMass;
         GoodingSolver.Solve(gm, ship.Position, ship.Velocity, aimPoint, target.Velocity, duration, 0, out Vector3d vi, out arrivalVelocity);
 
-        Log.Info("GetTransferToTarget ship.Velocity -> {0}", ship.Velocity);
-        Log.Info("GetTransferToTarget targetVelocity -> {0}", vi);
+        ModelLog.Info("GetTransferToTarget ship.Velocity -> {0}", ship.Velocity);
+        ModelLog.Info("GetTransferToTarget targetVelocity -> {0}", vi);
 
         return new TransferStep
         {

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Engine;
 using Game;
+using Game.Tests.Models;
 using Perinova;
 using Solver;
 using static Game.Tests.Transfer.TransferSystems;
@@ -83,7 +83,7 @@ public class TransferPlanningTests
         SimulationModel simulation = Family();
         ShipModel ship = simulation.SelectedShip!;
         double now = simulation.CurrentTime;
-        using var log = new LogCapture();
+        using var log = new ModelLogCapture();
 
         Game.Transfer transfer = Assert.Single(ship.CalculateTransferTo(simulation.Get(target)));
 
@@ -102,7 +102,7 @@ public class TransferPlanningTests
     {
         SimulationModel simulation = Family();
         ShipModel ship = simulation.SelectedShip!;
-        using var log = new LogCapture();
+        using var log = new ModelLogCapture();
 
         IEnumerable<Game.Transfer> plan = ship.CalculateTransferTo(simulation.Get("Moon"));
         Assert.Empty(log.Texts);
@@ -187,7 +187,7 @@ public class TransferPlanningTests
         const double earth = 6e24;
         var ship = new KeplerOrbitData(new Vector3d(7e6, 0d, 0d), new Vector3d(0d, 7550d, 0d), earth, Content.TestSystems.G);
         var target = new KeplerOrbitData(new Vector3d(-2e8, 3.4e8, 1e7), new Vector3d(-860d, -500d, 0d), earth, Content.TestSystems.G);
-        using var log = new LogCapture();
+        using var log = new ModelLogCapture();
 
         TransferStep step = ShipModelExtension.GetTransferToTarget(1000d, 3e5, 5e7, ship, target);
 
