@@ -18,10 +18,11 @@ public class TransferPlanningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string content = PlanetSystemAuthoring.FindSourceContent(AppContext.BaseDirectory)
+        const string system = "SolarSystem";
+        string content = SourceContent.Find(AppContext.BaseDirectory)
             ?? throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
-        string path = Path.Combine(content, PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
-        Template template = PlanetSystemFile.Read(PlanetSystemAuthoring.SystemName, File.ReadAllText(path), path, name => new Template(name, _ => { }));
+        string path = Path.Combine(content, PlanetSystemFile.FileOf(system));
+        Template template = PlanetSystemFile.Read(system, File.ReadAllText(path), path, name => new Template(name, _ => { }));
         SimulationModel simulation = template.GetComponent<PlanetSystemConfigPrefab>()!.CreateSimulation();
         ship = simulation.SelectedShip!;
         moon = simulation.AllOrbitalModels.Single(m => m.Name == "Moon");

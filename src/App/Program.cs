@@ -9,28 +9,13 @@ using Perinova;
 // Entry point of the game: opens the window and plays ("--screenshot FILE --frames N" writes frame N and exits,
 // "--press Space@30,KeypadPlus@45" taps keys in given frames, "--lang ru" picks the language).
 // "--headless" boots the game without a window and prints where the bodies are.
-// "--author-planet-system [content folder]" rewrites the default planet-system description from its element tables.
 
-const string AuthorFlag = "--author-planet-system";
 const string HeadlessFlag = "--headless";
 
 // "--demo" opens the window on the engine's demo scene ("--screenshot FILE --frames N" writes frame N and exits).
 if (args.Contains(App.Demo.DemoProgram.Flag))
 {
     return App.Demo.DemoProgram.Run(args);
-}
-
-int authorAt = Array.IndexOf(args, AuthorFlag);
-if (authorAt >= 0)
-{
-    string? contentRoot = authorAt + 1 < args.Length ? args[authorAt + 1] : PlanetSystemAuthoring.FindSourceContent(Environment.CurrentDirectory);
-    if (contentRoot is null)
-    {
-        Console.Error.WriteLine("No content/authoring folder found above {0}; give the content folder after {1}.", Environment.CurrentDirectory, AuthorFlag);
-        return 1;
-    }
-    Console.WriteLine("Wrote {0}", PlanetSystemAuthoring.Run(contentRoot));
-    return 0;
 }
 
 if (!args.Contains(HeadlessFlag))

@@ -1,4 +1,4 @@
 using System.Runtime.CompilerServices;
 
-// The simulation tests check the authoring formulas against the sky without making them public.
-[assembly: InternalsVisibleTo("Game.Tests")]
+// The authoring tool builds a description through the file form's own document types, which the game keeps internal.
+[assembly: InternalsVisibleTo("Perinova.Authoring")]

@@ -6,18 +6,7 @@ namespace Game.Tests.Content;
 public class PlanetSystemFileTests
 {
     private static string DescriptionPath =>
-        Path.Combine(TestSystems.ContentRoot, PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
-
-    [Fact]
-    public void The_authoring_command_reproduces_the_committed_description()
-    {
-        string elements = Path.Combine(TestSystems.ContentRoot, PlanetSystemAuthoring.ElementsFile);
-
-        string authored = PlanetSystemAuthoring.Author(File.ReadAllText(elements), elements);
-
-        Assert.True(authored == File.ReadAllText(DescriptionPath),
-            "The committed description differs from the authoring output: run dotnet run --project src/App -- --author-planet-system");
-    }
+        Path.Combine(TestSystems.ContentRoot, PlanetSystemFile.FileOf(TestSystems.SolarSystemName));
 
     [Fact]
     public void Reading_and_writing_a_description_keeps_it_byte_for_byte()

@@ -100,15 +100,18 @@ internal static class TestSystems
         }
     }
 
+    /// <summary>Name of the authored default system (its template and file).</summary>
+    public const string SolarSystemName = "SolarSystem";
+
     /// <summary>The source tree's content folder.</summary>
-    public static string ContentRoot { get; } = PlanetSystemAuthoring.FindSourceContent(AppContext.BaseDirectory)
+    public static string ContentRoot { get; } = SourceContent.Find(AppContext.BaseDirectory)
         ?? throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
 
     /// <summary>The committed default description, read with stand-ins for the view templates.</summary>
     public static PlanetSystemConfigPrefab SolarSystem()
     {
-        string path = Path.Combine(ContentRoot, PlanetSystemFile.FileOf(PlanetSystemAuthoring.SystemName));
-        Template template = PlanetSystemFile.Read(PlanetSystemAuthoring.SystemName, File.ReadAllText(path), path, StandIn);
+        string path = Path.Combine(ContentRoot, PlanetSystemFile.FileOf(SolarSystemName));
+        Template template = PlanetSystemFile.Read(SolarSystemName, File.ReadAllText(path), path, StandIn);
         return template.GetComponent<PlanetSystemConfigPrefab>()!;
     }
 

@@ -1,16 +1,14 @@
 using System.Numerics;
 using Engine;
 using Game;
-using Game.Tests.Content;
 using Perinova;
 
-namespace Game.Tests.Simulation;
+namespace Authoring.Tests;
 
 /// <summary>The authored default system against the sky of its own element tables.</summary>
 public class SolarSystemTests
 {
-    private static readonly string Elements =
-        File.ReadAllText(Path.Combine(TestSystems.ContentRoot, PlanetSystemAuthoring.ElementsFile));
+    private static readonly string Elements = File.ReadAllText(AuthoredContent.ElementsPath);
 
     private static double LongitudeDeg(Vector3d v) => Math.Atan2(v.y, v.x) * 180d / Math.PI;
 
@@ -38,7 +36,7 @@ public class SolarSystemTests
     [InlineData("Pluto", "Pluto")]
     public void After_construction_each_planet_stands_at_its_tables_longitude_of_19_May_2127(string planet, string row)
     {
-        SimulationModel simulation = TestSystems.SolarSystem().CreateSimulation();
+        SimulationModel simulation = AuthoredContent.SolarSystem().CreateSimulation();
         double julianDate = PlanetSystemAuthoring.EpochJulianDate(Elements) + simulation.CurrentTime / 86400d;
 
         Vector3d expected = PlanetSystemAuthoring.StandishPosition(Elements, row, julianDate);
@@ -51,7 +49,7 @@ public class SolarSystemTests
     [Fact]
     public void The_bodies_hang_in_their_designed_tree()
     {
-        SimulationModel simulation = TestSystems.SolarSystem().CreateSimulation();
+        SimulationModel simulation = AuthoredContent.SolarSystem().CreateSimulation();
         string ParentOf(string name) => simulation.AllOrbitalModels.Single(m => m.Name == name).Parent?.Name ?? "-";
 
         Assert.Equal(26, simulation.AllModels.Count());
@@ -70,7 +68,7 @@ public class SolarSystemTests
     [Fact]
     public void Ships_keep_their_authored_orbits_and_gravity_radii_follow_the_authoring_rules()
     {
-        PlanetSystemConfigPrefab system = TestSystems.SolarSystem();
+        PlanetSystemConfigPrefab system = AuthoredContent.SolarSystem();
         SimulationModel simulation = system.CreateSimulation();
         PlanetConfig Config(string name) => system.PlanetConfigs.Single(c => c.Name == name);
 
@@ -95,7 +93,7 @@ public class SolarSystemTests
     [Fact]
     public void The_player_ship_burns_little_more_than_1_m_s_per_tick_and_turns_at_20_to_30_degrees_per_second()
     {
-        SimulationModel simulation = TestSystems.SolarSystem().CreateSimulation();
+        SimulationModel simulation = AuthoredContent.SolarSystem().CreateSimulation();
         ShipModel ship = simulation.SelectedShip!;
         double step = SimulationController.FixedStep(Time.DefaultFixedDeltaTime, 1);
 

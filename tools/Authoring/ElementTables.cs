@@ -1,6 +1,7 @@
 using System.Globalization;
+using Game;
 
-namespace Game;
+namespace Authoring;
 
 /// <summary>
 /// The project's copy of the published element tables (content/authoring/solar-system-elements.txt): sections that

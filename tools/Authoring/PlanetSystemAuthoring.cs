@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game;
 using Perinova;
 
-namespace Game;
+namespace Authoring;
 
 /// <summary>
 /// The authoring command of the default planet system: from the project's copy of the element tables it computes every
@@ -35,7 +36,7 @@ public static class PlanetSystemAuthoring
     public const string SystemName = "SolarSystem";
 
     /// <summary>The element tables, relative to the content root.</summary>
-    public const string ElementsFile = "authoring/solar-system-elements.txt";
+    public const string ElementsFile = SourceContent.ElementsFile;
 
     /// <summary>Metres per scene unit of the authored positions.</summary>
     public const double Scale = 1e9;
@@ -55,6 +56,7 @@ public static class PlanetSystemAuthoring
     /// <summary>Name of the station around the Moon.</summary>
     public const string StationName = "Lunar Relay";
 
+    // Own full-precision angles and Kepler solve: the orbit library's decimal constants and fixed steps would move bodies.
     private const double Deg = Math.PI / 180d;
     private const double SecondsPerDay = 86400d;
     private const double DaysPerCentury = 36525d;
@@ -72,23 +74,6 @@ public static class PlanetSystemAuthoring
         ("Neptune", ["Triton"]),
         ("Pluto", ["Charon"]),
     ];
-
-    /// <summary>
-    /// The source tree's content folder (the one holding the element tables, not the copy next to the executable),
-    /// searched from <paramref name="startFolder"/> upward; null when there is none.
-    /// </summary>
-    public static string? FindSourceContent(string startFolder)
-    {
-        for (DirectoryInfo? dir = new(startFolder); dir is not null; dir = dir.Parent)
-        {
-            string content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, ElementsFile)))
-            {
-                return content;
-            }
-        }
-        return null;
-    }
 
     /// <summary>Reads the tables under <paramref name="contentRoot"/> and writes the description file there; returns its path.</summary>
     /// <exception cref="GameDataException">The tables are missing or malformed.</exception>
