@@ -40,15 +40,10 @@ public sealed class FlightScreenTests : IDisposable
 
     private static double FuelPercent => double.Parse(TextOf("FuelPercentValue").TrimEnd(' ', '%'), CultureInfo.InvariantCulture);
 
+    // The next test's session starts a world of its own; only what lives outside the world is put back here.
     public void Dispose()
     {
-        foreach (GameObject root in Scene.RootObjects.ToList())
-        {
-            Scene.Destroy(root);
-        }
-        session.RunFrame();
         session.Dispose();
-        BootConfig.InitInstance(null);
         Assets.Root = savedRoot;
         CultureInfo.CurrentCulture = savedCulture;
         Log.WriteToConsole = true;

@@ -1,3 +1,3 @@
-// The engine keeps one current scene, template registry and clock in statics, and the root configuration is static
-// too; tests that touch them must not overlap.
+// The engine keeps one current world (scene, template registry, the game's singletons) and clock in statics; tests
+// that touch them must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

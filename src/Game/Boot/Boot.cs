@@ -13,12 +13,12 @@ public sealed class Boot : Behaviour
     /// <summary>The root configuration to install; without one the asset "BootConfig" is loaded.</summary>
     public BootConfig? BootConfig;
 
-    /// <summary>Why the last start-up stopped, naming the file or body at fault; none when it went through.</summary>
-    public static string? StartupError { get; private set; }
+    /// <summary>Why the last start-up in the current world stopped, naming the file or body at fault; none when it went through.</summary>
+    public static string? StartupError => Singletons.Get<StartupFailure>()?.Message;
 
     protected override void Awake()
     {
-        StartupError = null;
+        Singletons.Set<StartupFailure>(null);
         try
         {
             StartUp();
@@ -26,7 +26,7 @@ public sealed class Boot : Behaviour
         catch (GameDataException e)
         {
             // Bad data is the player's or the author's to fix, not ours: one clear line, no stack.
-            StartupError = e.Message;
+            Singletons.Set(new StartupFailure(e.Message));
             Log.Error(e.Message);
         }
         finally
@@ -65,6 +65,9 @@ public sealed class Boot : Behaviour
             ?? throw new GameDataException($"The template \"{uiTemplate.Name}\" carries no UIScreenManager.");
         screens.ShowNext(Required(config.UIRoster.ShipControllerUI, "UIRoster.ShipControllerUI"));
     }
+
+    // The world's entry for a stopped start-up.
+    private sealed record StartupFailure(string Message);
 
     private static Template Required(Template? template, string field) =>
         template ?? throw new GameDataException($"The root configuration \"{BootConfig.AssetName}\" does not name the template {field}.");

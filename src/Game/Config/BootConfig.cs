@@ -12,8 +12,6 @@ public sealed class BootConfig
     /// <summary>Name of the content asset loaded when no root configuration is installed.</summary>
     public const string AssetName = "BootConfig";
 
-    private static BootConfig? instance;
-
     /// <summary>The planet-system descriptions, written as the names of their files under content/PlanetSystems.</summary>
     public PlanetSystemConfigPrefab[] PlanetSystems = [];
 
@@ -27,17 +25,13 @@ public sealed class BootConfig
 
     public CommonParams CommonParams = new();
 
-    /// <summary>The installed root configuration; loads and installs the asset "BootConfig" when none is installed.</summary>
+    /// <summary>
+    /// The root configuration installed in the current world; loads and installs the asset "BootConfig" when none is
+    /// installed.
+    /// </summary>
     /// <exception cref="GameDataException">No root configuration is installed and the asset cannot be loaded.</exception>
-    public static BootConfig I
-    {
-        get
-        {
-            instance ??= BootConfigLoader.Load();
-            return instance;
-        }
-    }
+    public static BootConfig I => Singletons.GetOrAdd(BootConfigLoader.Load);
 
-    /// <summary>Installs <paramref name="config"/> as the root configuration (null uninstalls it).</summary>
-    public static void InitInstance(BootConfig? config) => instance = config;
+    /// <summary>Installs <paramref name="config"/> as the current world's root configuration (null uninstalls it).</summary>
+    public static void InitInstance(BootConfig? config) => Singletons.Set(config);
 }

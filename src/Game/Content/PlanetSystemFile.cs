@@ -21,10 +21,14 @@ public static class PlanetSystemFile
     public const string Folder = "PlanetSystems";
 
     /// <summary>
-    /// Finds a view template by name when a description is read without a resolver of its own: the template registry
-    /// unless set (the executable stands in for views that do not exist yet).
+    /// Finds a view template by name when a description is read without a resolver of its own: the current world's
+    /// template registry unless set in that world (the executable stands in for views that do not exist yet).
     /// </summary>
-    public static Func<string, Template> ResolveTemplate { get; set; } = Templates.Get;
+    public static Func<string, Template> ResolveTemplate
+    {
+        get => Singletons.Get<TemplateResolver>()?.Resolve ?? Templates.Get;
+        set => Singletons.Set(new TemplateResolver(value));
+    }
 
     /// <summary>The content file of the description <paramref name="name"/>, relative to the content root.</summary>
     public static string FileOf(string name) => $"{Folder}/{name}.json";
@@ -250,6 +254,9 @@ public static class PlanetSystemFile
         options.Converters.Add(new TemplateNameConverter(resolveTemplate));
         return options;
     }
+
+    // The world's entry for the resolver set by the executable.
+    private sealed record TemplateResolver(Func<string, Template> Resolve);
 
     internal sealed class SystemDocument
     {

@@ -18,8 +18,12 @@ public sealed class InputButtonUI : Behaviour, IPointerDownHandler, IPointerUpHa
     /// <summary>The logical button this control drives (set in the screen template).</summary>
     public InputButtons Type;
 
-    /// <summary>The enabled on-screen buttons, at most one per logical button; the one enabled last wins.</summary>
-    public static Dictionary<InputButtons, InputButtonUI> Buttons { get; } = [];
+    /// <summary>
+    /// The enabled on-screen buttons of the current world, at most one per logical button; the one enabled last wins.
+    /// Made empty with the world and never replaced within it.
+    /// </summary>
+    public static Dictionary<InputButtons, InputButtonUI> Buttons =>
+        Singletons.GetOrAdd(() => new Dictionary<InputButtons, InputButtonUI>());
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -23,8 +23,8 @@ public sealed class JoystickUI : Behaviour, IPointerDownHandler, IDragHandler, I
     /// <summary>How far the knob may leave the centre (canvas units); the output itself is not limited.</summary>
     public float KnobTravel = 110f;
 
-    /// <summary>The joystick enabled last, or none.</summary>
-    public static JoystickUI? Instance { get; private set; }
+    /// <summary>The joystick enabled last in the current world, or none.</summary>
+    public static JoystickUI? Instance => Singletons.Get<JoystickUI>();
 
     public void OnPointerDown(PointerEventData eventData) => dragStart = eventData.Position;
 
@@ -42,10 +42,10 @@ public sealed class JoystickUI : Behaviour, IPointerDownHandler, IDragHandler, I
         MoveKnob(Vector2.Zero);
     }
 
-    protected override void OnEnable() => Instance = this;
+    protected override void OnEnable() => Singletons.Set(this);
 
     // Even when another stick was enabled since: the screen on show has none once this one goes.
-    protected override void OnDisable() => Instance = null;
+    protected override void OnDisable() => Singletons.Set<JoystickUI>(null);
 
     private void MoveKnob(Vector2 movedPixels)
     {

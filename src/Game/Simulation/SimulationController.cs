@@ -19,8 +19,8 @@ public sealed class SimulationController : Behaviour
 
     private SimulationModel? _simulationModel;
 
-    /// <summary>The running controller, set when it is created.</summary>
-    public static SimulationController? Inst { get; set; }
+    /// <summary>The running controller of the current world, set when it is created.</summary>
+    public static SimulationController? Inst => Singletons.Get<SimulationController>();
 
     /// <summary>The running model; none until <see cref="RunSimulation"/>.</summary>
     public SimulationModel? Simulation => _simulationModel;
@@ -71,16 +71,10 @@ public sealed class SimulationController : Behaviour
         return step;
     }
 
-    protected override void Awake() => Inst = this;
+    protected override void Awake() => Singletons.Set(this);
 
-    // A destroyed controller must not keep answering for the running one.
-    protected override void OnDestroy()
-    {
-        if (Inst == this)
-        {
-            Inst = null;
-        }
-    }
+    // A destroyed controller must not keep answering for the running one, nor unset a newer one.
+    protected override void OnDestroy() => Singletons.Release(this);
 
     protected override void FixedUpdate() => _simulationModel?.Update(FixedStep(Time.FixedDeltaTime, TimeScale));
 

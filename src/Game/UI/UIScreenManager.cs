@@ -23,8 +23,8 @@ public sealed class UIScreenManager : Behaviour
 
     private GameObject? currentScreenInstance;
 
-    /// <summary>The manager; set when it is created.</summary>
-    public static UIScreenManager? I { get; private set; }
+    /// <summary>The manager of the current world; set when it is created.</summary>
+    public static UIScreenManager? I => Singletons.Get<UIScreenManager>();
 
     /// <summary>The template on top of the stack, or none when the stack is empty.</summary>
     public Template? CurrentScreenPrefab => openedScreenPrefabs.TryPeek(out Template? top) ? top : null;
@@ -70,15 +70,9 @@ public sealed class UIScreenManager : Behaviour
 
     public void HideLoading() => LoadingScreen.SetActive(false);
 
-    protected override void Awake() => I = this;
+    protected override void Awake() => Singletons.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (I == this)
-        {
-            I = null;
-        }
-    }
+    protected override void OnDestroy() => Singletons.Release(this);
 
     private void ShowCurrent()
     {

@@ -8,13 +8,11 @@ namespace Game.Tests.Boot;
 public sealed class BootTests : GameFixture
 {
     private readonly string savedRoot = Assets.Root;
-    private readonly Func<string, Template> savedResolver = PlanetSystemFile.ResolveTemplate;
     private string? tempRoot;
 
     public override void Dispose()
     {
         Assets.Root = savedRoot;
-        PlanetSystemFile.ResolveTemplate = savedResolver;
         if (tempRoot is not null)
         {
             Directory.Delete(tempRoot, recursive: true);
@@ -83,6 +81,45 @@ public sealed class BootTests : GameFixture
         SimulationModel simulation = SimulationController.Inst!.Simulation!;
         Assert.Equal(new DateTime(2127, 5, 19), simulation.CurrentTime.ToDateTime());
         Assert.NotNull(UIShipController.CurrentShip);
+    }
+
+    [Fact]
+    public void What_start_up_installs_belongs_to_its_world_and_a_new_loop_starts_without_it()
+    {
+        BootConfig config = Config(TestSystems.StarPlanetMoonShip());
+        config.UIRoster.ShipControllerUI = TestScreens.Screen("ShipControllerUI", Journal, root =>
+        {
+            UIFactory.CreateRect(root, "Stick").GameObject.AddComponent<JoystickUI>();
+            UIFactory.CreateRect(root, "Pad").GameObject.AddComponent<TouchPadUI>();
+            UIFactory.CreateRect(root, "Trigger").GameObject.AddComponent<InputButtonUI>().Type = InputButtons.EngineTrigger;
+        });
+        PlanetSystemFile.ResolveTemplate = TestSystems.StandIn;
+        Boot(config);
+        Session.RunFrame();
+        Assert.NotNull(SimulationController.Inst);
+        Assert.NotNull(UIScreenManager.I);
+        Assert.NotNull(JoystickUI.Instance);
+        Assert.NotNull(TouchPadUI.Instance);
+        Assert.Single(InputButtonUI.Buttons);
+
+        using (new HeadlessHost())
+        {
+            Assert.Null(SimulationController.Inst);
+            Assert.Null(UIScreenManager.I);
+            Assert.Null(Singletons.Get<BootConfig>());
+            Assert.Null(JoystickUI.Instance);
+            Assert.Null(TouchPadUI.Instance);
+            Assert.Empty(InputButtonUI.Buttons);
+            Assert.Equal(Templates.Get, PlanetSystemFile.ResolveTemplate);
+
+            Boot(Config());
+            Assert.NotNull(global::Boot.StartupError);
+        }
+
+        using (new HeadlessHost())
+        {
+            Assert.Null(global::Boot.StartupError);
+        }
     }
 
     [Fact]

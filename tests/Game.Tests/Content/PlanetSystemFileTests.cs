@@ -56,7 +56,6 @@ public class PlanetSystemFileTests
     {
         using var host = new HeadlessHost();
         string root = Assets.Root;
-        Func<string, Template> resolve = PlanetSystemFile.ResolveTemplate;
         try
         {
             Assets.Root = TestSystems.ContentRoot;
@@ -65,7 +64,6 @@ public class PlanetSystemFileTests
                 Templates.Register(TestSystems.StandIn(name));
             }
             PlanetSystemFile.ResolveTemplate = TestSystems.StandIn;
-            BootConfig.InitInstance(null);
 
             BootConfig config = BootConfig.I;
 
@@ -80,9 +78,7 @@ public class PlanetSystemFileTests
         }
         finally
         {
-            BootConfig.InitInstance(null);
             Assets.Root = root;
-            PlanetSystemFile.ResolveTemplate = resolve;
         }
     }
 

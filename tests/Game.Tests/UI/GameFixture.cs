@@ -9,9 +9,9 @@ using Game.Tests.Content;
 namespace Game.Tests.UI;
 
 /// <summary>
-/// A headless game per test: a fresh scene on scripted devices, a fresh advert service that loads in half a second,
-/// the log captured, a pinned culture and an empty localisation table. Disposing destroys the scene first, so every
-/// control, panel and controller leaves the statics it registered in.
+/// A headless game per test: a fresh world (scene, templates and the game's singletons) on scripted devices, a fresh
+/// advert service that loads in half a second, the log captured, a pinned culture and an empty localisation table.
+/// The next test's session starts a world of its own, so nothing a test registered outlives it.
 /// </summary>
 public abstract class GameFixture : IDisposable
 {
@@ -80,13 +80,7 @@ public abstract class GameFixture : IDisposable
 
     public virtual void Dispose()
     {
-        foreach (GameObject root in Scene.RootObjects.ToList())
-        {
-            Scene.Destroy(root);
-        }
-        Session.RunFrame();
         Session.Dispose();
-        BootConfig.InitInstance(null);
         LocalizationService.Install(new LocalizationTable(), null, CultureInfo.InvariantCulture);
         CultureInfo.CurrentCulture = savedCulture;
         LogLines.Dispose();
