@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using App.Backdrop;
 using App.Startup;
 using Engine;
@@ -128,6 +129,52 @@ public sealed class FlightScreenTests : IDisposable
         Assert.Contains("lists no planet systems (PlanetSystems is empty)", message);
         Assert.Null(SimulationController.Inst);
         Assert.Null(UIScreenManager.I);
+    }
+
+    public static TheoryData<string, string> RussianScreens => new()
+    {
+        { "flight screen", "НА ОРБИТЕ" },
+        { "empty tank", "СМОТРЕТЬ РЕКЛАМУ ДЛЯ ЗАПРАВКИ" },
+        { "start-up error", "Игра не может запуститься" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RussianScreens))]
+    public void In_Russian_no_text_with_a_translation_is_shown_in_English(string screen, string expected)
+    {
+        LocalizationService.LoadDefault(["--lang", "ru"]);
+        if (screen == "start-up error")
+        {
+            tempRoot = Directory.CreateTempSubdirectory("perinova-flight-").FullName;
+            Assets.Root = tempRoot;
+            File.WriteAllText(Path.Combine(tempRoot, "BootConfig.json"), """{ "PlanetSystems": [] }""");
+            Assert.False(GameStartup.BuildFirstScene(new AdvertSettings()));
+        }
+        else
+        {
+            Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        }
+        session.RunFrames(2);
+        if (screen == "empty tank")
+        {
+            Ship.FuelMass = 0d;
+            session.RunFrames(2);
+        }
+
+        // The English texts whose Russian differs: a Latin-only one of them on screen is a caption left untranslated.
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "localization");
+        Dictionary<string, string> Terms(string language) =>
+            JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(folder, language + ".json")))!;
+        Dictionary<string, string> russian = Terms("ru");
+        HashSet<string> translated = Terms("en")
+            .Where(term => russian.TryGetValue(term.Key, out string? text) && text != term.Value)
+            .Select(term => term.Value)
+            .ToHashSet();
+        static bool LatinOnly(string text) => text.Any(char.IsAsciiLetter) && !text.Any(c => c is >= '\u0400' and <= '\u04FF');
+
+        Assert.Contains(expected, Drawn);
+        string[] english = Drawn.Where(text => LatinOnly(text) && translated.Contains(text)).ToArray();
+        Assert.Empty(english);
     }
 
     [Theory]

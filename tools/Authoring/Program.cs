@@ -8,7 +8,8 @@ using Game;
 string? contentRoot = args.Length > 0 ? args[0] : SourceContent.Find(Environment.CurrentDirectory);
 if (contentRoot is null)
 {
-    Console.Error.WriteLine("No content/{0} found above {1}; give the content folder as the argument.", SourceContent.ElementsFile, Environment.CurrentDirectory);
+    Console.Error.WriteLine("No content/{0} found above {1}; give the content folder as the argument.",
+        SourceContent.ElementsFile, Environment.CurrentDirectory);
     return 1;
 }
 try

@@ -47,9 +47,21 @@ public static class Hud
         return text;
     }
 
-    /// <summary>A dim, small capitals caption over a value.</summary>
+    /// <summary>A dim, small capitals caption over a value, in the current language.</summary>
     public static Text CaptionLabel(GameObject parent, string name, string value) =>
-        Label(parent, name, value, CaptionSize, Caption, bold: true);
+        Localized(Label(parent, name, value, CaptionSize, Caption, bold: true));
+
+    /// <summary>
+    /// Makes <paramref name="text"/>'s English value a term: whenever the label is shown it reads the term's text in the
+    /// current language.
+    /// </summary>
+    public static Text Localized(Text text)
+    {
+        var caption = text.GameObject.AddComponent<UILocalizedText>();
+        caption.Key = text.Value;
+        caption.Text = text;
+        return text;
+    }
 
     /// <summary>A thin horizontal rule across a panel at <paramref name="y"/>.</summary>
     public static void Rule(GameObject parent, string name, float x, float y, float width)

@@ -80,8 +80,10 @@ public static class ShipControllerScreen
         })
         {
             var row = UIFactory.CreateRect(hints.GameObject, "KeyHint", new Vector2(520f, 34f));
-            Hud.At(Hud.Label(row.GameObject, "Keys", keys, UIStyle.SmallFontSize, UIStyle.TextColor, bold: true), 0f, 0f, 150f, 34f);
-            Hud.At(Hud.Label(row.GameObject, "Action", action, UIStyle.SmallFontSize, Hud.Caption), 150f, 0f, 370f, 34f);
+            var keyLabel = Hud.Label(row.GameObject, "Keys", keys, UIStyle.SmallFontSize, UIStyle.TextColor, bold: true);
+            Hud.At(Hud.Localized(keyLabel), 0f, 0f, 150f, 34f);
+            var actionLabel = Hud.Label(row.GameObject, "Action", action, UIStyle.SmallFontSize, Hud.Caption);
+            Hud.At(Hud.Localized(actionLabel), 150f, 0f, 370f, 34f);
         }
     }
 
@@ -134,7 +136,8 @@ public static class ShipControllerScreen
         fill.RectTransform.Stretch();
         var fuelGauge = gauge.GameObject.AddComponent<UIFuelGauge>();
         fuelGauge.Fill = fill;
-        Hud.At(Hud.Label(panel, "TankCaption", "tank", UIStyle.SmallFontSize, Hud.Caption), Hud.Pad, 160f, 280f, 36f);
+        var tank = Hud.Label(panel, "TankCaption", "tank", UIStyle.SmallFontSize, Hud.Caption);
+        Hud.At(Hud.Localized(tank), Hud.Pad, 160f, 280f, 36f);
 
         Hud.Divider(panel, "Divider1", 330f, 24f, 168f);
 
@@ -143,17 +146,18 @@ public static class ShipControllerScreen
         var slider = UIFactory.CreateSlider(panel, "PowerSlider", 0f, 1f, 0.5f, new Vector2(310f, 64f));
         Hud.At(slider, 350f, 66f, 310f, 64f);
         Hud.At(Hud.Label(panel, "PowerMin", "0", UIStyle.SmallFontSize, Hud.Caption), 356f, 140f, 100f, 36f);
-        Hud.At(Hud.Label(panel, "PowerMax", "full", UIStyle.SmallFontSize, Hud.Caption, TextAnchor.MiddleRight), 554f, 140f, 100f, 36f);
+        var full = Hud.Label(panel, "PowerMax", "full", UIStyle.SmallFontSize, Hud.Caption, TextAnchor.MiddleRight);
+        Hud.At(Hud.Localized(full), 554f, 140f, 100f, 36f);
 
         Hud.Divider(panel, "Divider2", 686f, 24f, 168f);
 
         // Switches: the off button is the one that matters while burning, so it stays as large as the on button.
         var on = UIFactory.CreateButton(panel, "SwitchOnButton", "ON", new Vector2(206f, 80f));
         Hud.At(on, 710f, 22f, 206f, 80f);
-        Hud.LabelOf(on).Bold = true;
+        Hud.Localized(Hud.LabelOf(on)).Bold = true;
         var off = UIFactory.CreateButton(panel, "SwitchOffButton", "OFF", new Vector2(206f, 80f));
         Hud.At(off, 710f, 114f, 206f, 80f);
-        Hud.LabelOf(off).Bold = true;
+        Hud.Localized(Hud.LabelOf(off)).Bold = true;
 
         // Floats above the panel, where an empty tank draws the eye; hidden until the tank is empty.
         var ads = UIFactory.CreateButton(panel, "AdsButton", "WATCH AN AD TO REFUEL", new Vector2(560f, 84f));
@@ -161,7 +165,7 @@ public static class ShipControllerScreen
         var adsFace = ads.GetComponent<Image>()!;
         adsFace.Color = UIStyle.AccentDim;
         adsFace.BorderColor = UIStyle.Accent;
-        Hud.LabelOf(ads).Bold = true;
+        Hud.Localized(Hud.LabelOf(ads)).Bold = true;
         ads.GameObject.SetActive(false);
 
         var engine = panel.AddComponent<UIEngineController>();
@@ -180,8 +184,10 @@ public static class ShipControllerScreen
         var face = trigger.GetComponent<Image>()!;
         face.BorderWidth = 4f;
         face.BorderColor = UIStyle.Accent;
-        Hud.LabelOf(trigger).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(size, 50f));
+        var label = Hud.Localized(Hud.LabelOf(trigger));
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(size, 50f));
         var key = Hud.Label(trigger.GameObject, "KeyLabel", "space", UIStyle.SmallFontSize, Hud.Caption, TextAnchor.MiddleCenter);
+        Hud.Localized(key);
         key.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(size, 34f));
         trigger.GameObject.AddComponent<EngineLamp>().Face = face;
     }
@@ -221,8 +227,10 @@ public static class ShipControllerScreen
         var size = new Vector2(142f, 84f);
         float y = Hud.Margin + 16f + ring + 20f;
         var rollLeft = Hud.InputButton(root, "RollLeftButton", "\u2039 ROLL", InputButtons.ForwardMove, size, UIStyle.SmallFontSize);
+        Hud.Localized(Hud.LabelOf(rollLeft));
         rollLeft.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(Hud.Margin + 16f, y), size);
         var rollRight = Hud.InputButton(root, "RollRightButton", "ROLL \u203A", InputButtons.BackMove, size, UIStyle.SmallFontSize);
+        Hud.Localized(Hud.LabelOf(rollRight));
         rollRight.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(Hud.Margin + 16f + ring - size.X, y), size);
     }
 
@@ -230,7 +238,8 @@ public static class ShipControllerScreen
     {
         const float button = 96f;
         var panel = Hud.Panel(root, "ViewPanel", new Vector2(1f, 0.5f), new Vector2(-Hud.Margin - 8f, 20f), new Vector2(button + 24f, 2f * button + 86f)).GameObject;
-        Hud.At(Hud.Label(panel, "ViewCaption", "VIEW", Hud.CaptionSize, Hud.Caption, TextAnchor.MiddleCenter, bold: true), 0f, 10f, button + 24f, 34f);
+        var caption = Hud.Label(panel, "ViewCaption", "VIEW", Hud.CaptionSize, Hud.Caption, TextAnchor.MiddleCenter, bold: true);
+        Hud.At(Hud.Localized(caption), 0f, 10f, button + 24f, 34f);
         // "+" brings the camera closer (the distance shrinks), as on a map.
         var closer = Hud.InputButton(panel, "LowViewScaleButton", "+", InputButtons.LowViewScale, new Vector2(button, button), 48f);
         Hud.At(closer, 12f, 50f, button, button);

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game;
 
 namespace App.Startup;
 
@@ -28,13 +30,17 @@ public static class StartupErrorScreen
         layout.Spacing = 8f;
         layout.FitContent = true;
 
-        var title = UIFactory.CreateText(card.GameObject, "StartupErrorTitle", "The game cannot start", UIStyle.TitleFontSize);
+        // The fixed texts are their own terms, so they still read in English when the tables themselves failed to load.
+        var title = UIFactory.CreateText(card.GameObject, "StartupErrorTitle", "The game cannot start".Localize(), UIStyle.TitleFontSize);
         title.Bold = true;
         title.Color = Color.FromHex("#F87171");
         title.RectTransform.SizeDelta = new Vector2(0f, 76f);
 
         Lines(card.GameObject, MessageName, message, UIStyle.TextColor);
-        string hint = Log.FilePath is { } file ? $"Details are in the log: {file}\nClose the window to quit." : "Close the window to quit.";
+        string close = "Close the window to quit.".Localize();
+        string hint = Log.FilePath is { } file
+            ? string.Format(CultureInfo.CurrentCulture, "Details are in the log: {0}".Localize(), file) + "\n" + close
+            : close;
         Lines(card.GameObject, "StartupErrorHint", hint, UIStyle.TextDim);
         return canvas.GameObject;
     }

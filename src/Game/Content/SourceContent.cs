@@ -6,10 +6,13 @@ namespace Game;
 /// </summary>
 public static class SourceContent
 {
-    /// <summary>The element tables the default planet system is authored from, relative to the content folder; they mark it.</summary>
+    /// <summary>The element tables the default planet system is authored from, relative to the content folder.</summary>
     public const string ElementsFile = "authoring/solar-system-elements.txt";
 
-    /// <summary>The nearest content folder holding <see cref="ElementsFile"/>, searched from <paramref name="startFolder"/> upward; null when there is none.</summary>
+    /// <summary>
+    /// The nearest content folder holding <see cref="ElementsFile"/>, searched from <paramref name="startFolder"/>
+    /// upward; null when there is none.
+    /// </summary>
     public static string? Find(string startFolder)
     {
         for (DirectoryInfo? dir = new(startFolder); dir is not null; dir = dir.Parent)

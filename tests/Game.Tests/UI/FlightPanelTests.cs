@@ -214,4 +214,29 @@ public sealed class FlightPanelTests : GameFixture
         Assert.Equal("", Labelled("power").GetComponent<Text>()!.Value);
         Assert.Equal("power", "power".Localize());
     }
+
+    [Fact]
+    public void A_caption_is_looked_up_each_time_it_is_shown_and_keeps_its_term_where_the_table_has_none()
+    {
+        var table = new LocalizationTable();
+        table.Add("en", new Dictionary<string, string> { ["FUEL"] = "FUEL" });
+        table.Add("ru", new Dictionary<string, string> { ["FUEL"] = "ТОПЛИВО" });
+        LocalizationService.Install(table, "ru", CultureInfo.InvariantCulture);
+        Text Caption(string key) => Widget(key, 0f, 0f, o =>
+        {
+            var caption = o.AddComponent<UILocalizedText>();
+            caption.Key = key;
+            caption.Text = o.AddComponent<Text>();
+        }).GetComponent<Text>()!;
+
+        Text fuel = Caption("FUEL");
+        Assert.Equal("ТОПЛИВО", fuel.Value);
+        Assert.Equal("POWER", Caption("POWER").Value);
+
+        LocalizationService.Install(table, "en", CultureInfo.InvariantCulture);
+        Assert.Equal("ТОПЛИВО", fuel.Value);
+        fuel.GameObject.SetActive(false);
+        fuel.GameObject.SetActive(true);
+        Assert.Equal("FUEL", fuel.Value);
+    }
 }
