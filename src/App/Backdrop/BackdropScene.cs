@@ -1,7 +1,7 @@
-using System.Numerics;
+using App.Models;
+using App.Views;
 using Engine;
 using Engine.Rendering;
-using App.Models;
 
 namespace App.Backdrop;
 
@@ -12,17 +12,10 @@ namespace App.Backdrop;
 /// </summary>
 public static class BackdropScene
 {
-    public const int ShipLayer = 8;
-    public const int PlanetLayer = 9;
-
-    /// <summary>Metres per planet-layer unit.</summary>
-    public const double PlanetScale = 1_000_000d;
-
     public static BackdropView Build()
     {
         var rig = new GameObject("CameraRig");
-        var shipCamera = AddCamera(rig, "ShipRenderCamera", ShipLayer, depth: 2f, near: 0.1f, far: 20_000f);
-        var planetCamera = AddCamera(rig, "PlanetRenderCamera", PlanetLayer, depth: 1f, near: 0.01f, far: 10_000f);
+        var (shipCamera, planetCamera) = ViewLayers.AddCameras(rig);
 
         var sun = new GameObject("StarLight");
         var light = sun.AddComponent<Light>();
@@ -31,7 +24,7 @@ public static class BackdropScene
         var flare = sun.AddComponent<LensFlare>();
         flare.Brightness = 0.5f;
 
-        var planet = new GameObject("ParentBody") { Layer = PlanetLayer };
+        var planet = new GameObject("ParentBody") { Layer = ViewLayers.PlanetLayer };
         var surface = planet.AddComponent<MeshRenderer>();
 
         var view = rig.AddComponent<BackdropView>();
@@ -43,22 +36,10 @@ public static class BackdropScene
         return view;
     }
 
-    private static Camera AddCamera(GameObject rig, string name, int layer, float depth, float near, float far)
-    {
-        var camera = new GameObject(name, rig).AddComponent<Camera>();
-        camera.CullingMask = Camera.MaskOf(layer);
-        camera.Depth = depth;
-        camera.NearClipPlane = near;
-        camera.FarClipPlane = far;
-        camera.FieldOfView = 55f;
-        return camera;
-    }
-
     private static void BuildShip(BackdropView view)
     {
-        GameObject ship = ShipMesh.Build("ShipModel", ShipLayer, out ParticleSystem plume);
+        GameObject ship = ShipMesh.Build("ShipModel", ViewLayers.ShipLayer, out ParticleSystem plume);
         view.Ship = ship;
         view.Plume = plume;
     }
-
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Views;
 using Engine;
 using Engine.Rendering;
 using Game;
@@ -71,8 +72,8 @@ public sealed class BackdropView : Behaviour
             return;
         }
         Planet.GameObject.SetActive(true);
-        Planet.Transform.Position = (parent.GlobalPosition - ship.GlobalPosition).ToVector3(BackdropScene.PlanetScale);
-        Planet.Transform.LocalScale = Vector3.One * (float)(2d * parent.Config.Radius / BackdropScene.PlanetScale);
+        Planet.Transform.Position = (parent.GlobalPosition - ship.GlobalPosition).ToVector3(ViewLayers.PlanetScale);
+        Planet.Transform.LocalScale = Vector3.One * (float)(2d * parent.Config.Radius / ViewLayers.PlanetScale);
         if (planetName != parent.Name)
         {
             planetName = parent.Name;
@@ -109,7 +110,7 @@ public sealed class BackdropView : Behaviour
         Vector3 back = -Transform.Forward * Distance;
         ShipCamera.Transform.Position = back;
         ShipCamera.Enabled = Distance < 20_000f;
-        PlanetCamera.Transform.Position = back / (float)BackdropScene.PlanetScale;
+        PlanetCamera.Transform.Position = back / (float)ViewLayers.PlanetScale;
     }
 
     // Level with the parent's horizon (its centre straight down) and looking away from the star, so the body's lit

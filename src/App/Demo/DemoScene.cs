@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Services;
 using Engine.UI;
 using App.Models;
+using App.Views;
 
 namespace App.Demo;
 
@@ -15,12 +16,6 @@ namespace App.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const int ShipLayer = 8;
-    public const int PlanetLayer = 9;
-
-    /// <summary>Metres per planet-layer unit.</summary>
-    public const float PlanetScale = 1_000_000f;
-
     /// <summary>The camera's distance from the ship (m).</summary>
     public const float CameraDistance = 16f;
 
@@ -30,10 +25,9 @@ public static class DemoScene
         rig.Transform.Rotation = RotationUtils.Euler(14f, -28f, 0f);
         // The cameras stand a little left of straight behind, so the ship sits right of the panel.
         var back = -rig.Transform.Forward * CameraDistance - rig.Transform.Right * 4.5f;
-        var shipCamera = AddCamera(rig, "ShipRenderCamera", ShipLayer, depth: 2f, near: 0.1f, far: 20_000f);
+        var (shipCamera, planetCamera) = ViewLayers.AddCameras(rig);
         shipCamera.Transform.Position = back;
-        var planetCamera = AddCamera(rig, "PlanetRenderCamera", PlanetLayer, depth: 1f, near: 0.01f, far: 10_000f);
-        planetCamera.Transform.Position = back / PlanetScale;
+        planetCamera.Transform.Position = back / (float)ViewLayers.PlanetScale;
 
         // The star sits behind the viewer's right shoulder, so the faces we look at are lit.
         Vector3 forward = rig.Transform.Forward, right = rig.Transform.Right, up = rig.Transform.Up;
@@ -50,20 +44,9 @@ public static class DemoScene
         BuildPanel(ship, planet);
     }
 
-    private static Camera AddCamera(GameObject rig, string name, int layer, float depth, float near, float far)
-    {
-        var camera = new GameObject(name, rig).AddComponent<Camera>();
-        camera.CullingMask = Camera.MaskOf(layer);
-        camera.Depth = depth;
-        camera.NearClipPlane = near;
-        camera.FarClipPlane = far;
-        camera.FieldOfView = 55f;
-        return camera;
-    }
-
     private static GameObject BuildShip()
     {
-        GameObject ship = ShipMesh.Build("Ship", ShipLayer, out ParticleSystem plume);
+        GameObject ship = ShipMesh.Build("Ship", ViewLayers.ShipLayer, out ParticleSystem plume);
         ship.Transform.Rotation = RotationUtils.LookRotation(new Vector3(1f, 0.05f, -0.25f));
         plume.EmissionRate = 140f;
         plume.Play();
@@ -80,7 +63,7 @@ public static class DemoScene
     {
         // Earth some 30,000 km beyond the ship, to the right and below; the ship's orbit line runs through the origin, where the ship is.
         var centre = forward * 30f + right * 12f - up * 6f;
-        var planet = new GameObject("Earth") { Layer = PlanetLayer };
+        var planet = new GameObject("Earth") { Layer = ViewLayers.PlanetLayer };
         planet.Transform.Position = centre;
         planet.Transform.LocalScale = Vector3.One * 12.742f;
         planet.Transform.Rotation = RotationUtils.Euler(-23f, 40f, 0f);
@@ -88,13 +71,13 @@ public static class DemoScene
         earth.Texture = new GeneratedTexture(TexturePattern.Continents, new Color(0.1f, 0.3f, 0.75f), new Color(0.25f, 0.55f, 0.22f), Seed: 3);
         planet.AddComponent<DemoSpin>().DegreesPerSecond = 4f;
 
-        var moon = new GameObject("Moon") { Layer = PlanetLayer };
+        var moon = new GameObject("Moon") { Layer = ViewLayers.PlanetLayer };
         moon.Transform.Position = forward * 95f + right * 6f + up * 24f;
         moon.Transform.LocalScale = Vector3.One * 3.474f;
         moon.AddComponent<MeshRenderer>().Texture =
             new GeneratedTexture(TexturePattern.Spots, new Color(0.72f, 0.7f, 0.68f), new Color(0.4f, 0.39f, 0.38f), Seed: 11, Detail: 1.6f);
 
-        var orbit = new GameObject("ShipOrbit") { Layer = PlanetLayer };
+        var orbit = new GameObject("ShipOrbit") { Layer = ViewLayers.PlanetLayer };
         var line = orbit.AddComponent<LineRenderer>();
         var radial = -centre;
         float radius = radial.Length();
