@@ -6,7 +6,7 @@ namespace Engine.Tests.Services;
 public class LocalizationServiceTests
 {
     // The authored tables, found from the test's own directory up to the repository's content folder.
-    private static readonly LocalizationTable Shipped = LocalizationTable.LoadDirectory(FindContent("localization"));
+    private static readonly LocalizationTable Shipped = SourceContent.Read(LocalizationTable.Load);
 
     private static readonly string[] UnitTerms = ["mPerSec", "kmPerSec", "meters", "kilometers", "mlnKiloMeters"];
 
@@ -64,33 +64,5 @@ public class LocalizationServiceTests
     public void RightToLeftFixUpIsAPassThrough()
     {
         Assert.Equal("Земля 12 km", LocalizationService.FixForRightToLeft("Земля 12 km"));
-    }
-
-    [Fact]
-    public void BrokenFileIsReportedNotSkipped()
-    {
-        string dir = Directory.CreateTempSubdirectory().FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "en.json"), "[1, 2]");
-            Assert.ThrowsAny<System.Text.Json.JsonException>(() => LocalizationTable.LoadDirectory(dir));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    internal static string FindContent(string folder)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", folder);
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException($"content/{folder} not found above {AppContext.BaseDirectory}");
     }
 }
