@@ -10,6 +10,12 @@ public class LocalizationServiceTests
 
     private static readonly string[] UnitTerms = ["mPerSec", "kmPerSec", "meters", "kilometers", "mlnKiloMeters"];
 
+    private static readonly string[] AdvertTerms =
+    [
+        AdvertOverlay.HeadingTerm, AdvertOverlay.TestHeadingTerm, AdvertOverlay.TitleTerm, AdvertOverlay.LineTerm,
+        AdvertOverlay.CountdownTerm, AdvertOverlay.SkipTerm,
+    ];
+
     private static readonly string[] BodyTerms =
     [
         "Sun", "Mercury", "Venus", "Earth", "Moon", "Mars", "Phobos", "Deimos", "Jupiter", "Io", "Europa",
@@ -22,7 +28,7 @@ public class LocalizationServiceTests
     [InlineData("ru")]
     public void EveryGameTermHasTextInEachShippedLanguage(string language)
     {
-        var missing = UnitTerms.Concat(BodyTerms).Where(t => string.IsNullOrEmpty(Shipped.Get(language, t))).ToList();
+        var missing = UnitTerms.Concat(BodyTerms).Concat(AdvertTerms).Where(t => string.IsNullOrEmpty(Shipped.Get(language, t))).ToList();
         Assert.Empty(missing);
     }
 
