@@ -9,8 +9,19 @@ using Perinova;
 // Entry point of the game: opens the window and plays ("--screenshot FILE --frames N" writes frame N and exits,
 // "--press Space@30,KeypadPlus@45" taps keys in given frames, "--lang ru" picks the language).
 // "--headless" boots the game without a window and prints where the bodies are.
+// "--content DIR" reads every content file from DIR instead of the content folder next to the executable.
 
 const string HeadlessFlag = "--headless";
+
+try
+{
+    GameStartup.ApplyContentOption(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
 
 // "--demo" opens the window on the engine's demo scene ("--screenshot FILE --frames N" writes frame N and exits).
 if (args.Contains(App.Demo.DemoProgram.Flag))
@@ -24,9 +35,13 @@ if (!args.Contains(HeadlessFlag))
 }
 
 // The whole start-up, with the user interface, on a platform without a window; one frame, so the clock stays at the start.
-GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
+GameStartup.StartLog();
 bool started = false;
-GameRunner.Run(new HeadlessPlatform(), () => started = GameStartup.BuildFirstScene(adverts, serviceError), maxFrames: 1);
+GameRunner.Run(new HeadlessPlatform(), () =>
+{
+    GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
+    started = GameStartup.BuildFirstScene(adverts, serviceError);
+}, maxFrames: 1);
 if (!started)
 {
     return 1;

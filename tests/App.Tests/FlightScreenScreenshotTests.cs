@@ -18,6 +18,8 @@ public class FlightScreenScreenshotTests(ITestOutputHelper output)
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{log}");
             Assert.True(File.Exists(file), $"no screenshot written:\n{log}");
             Assert.Contains("grow", log.Split('\n').Select(l => l.Trim()));
+            // The scripted keys wrap the window, and the window's frame timings still reach the log.
+            Assert.Matches(@"90 frames in [\d.,]+ s: [\d.,]+ ms per frame, [\d.,]+ ms of it work", log);
 
             var picture = Picture.Load(file);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));

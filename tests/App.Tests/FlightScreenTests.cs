@@ -27,8 +27,9 @@ public sealed class FlightScreenTests : IDisposable
     {
         Log.WriteToConsole = false;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        LocalizationService.LoadDefault(["--lang", "en"]);
         session = new HeadlessSession(1280, 720);
+        // The texts belong to the session's world, so they are loaded once it exists.
+        LocalizationService.LoadDefault(["--lang", "en"]);
     }
 
     private HeadlessPlatform Platform => session.Platform;

@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Platform;
 using Engine.Services;
 
@@ -23,9 +24,13 @@ public static class DemoProgram
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        LocalizationService.LoadDefault(args);
-        Advertisements.Install(new AdvertService(AdvertSettings.LoadDefault()));
-        GameRunner.Run(new RaylibPlatform(options), DemoScene.Build);
+        GameRunner.Run(new WindowPlatform(options), () =>
+        {
+            // The services live in the world the runner has just made.
+            LocalizationService.LoadDefault(args);
+            Advertisements.Install(new AdvertService(AdvertSettings.LoadDefault()));
+            DemoScene.Build();
+        });
         return 0;
     }
 }

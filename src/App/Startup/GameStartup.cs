@@ -1,7 +1,7 @@
-using System.Text.Json;
 using App.Backdrop;
 using App.Screens;
 using Engine;
+using Engine.Backend;
 using Engine.Platform;
 using Engine.Services;
 using Game;
@@ -10,13 +10,17 @@ using Solver;
 namespace App.Startup;
 
 /// <summary>
-/// How the game starts: the log, the solver's and the models' log lines, localisation and the advert service first;
-/// then, inside the frame loop's fresh scene, the real templates and the boot object, whose start-up finishes before
+/// How the game starts: the content folder (<c>--content DIR</c>, which the entry point applies before any mode
+/// runs), the log and the solver's and the models' log lines first; then, inside the frame loop's fresh world,
+/// localisation and the advert service (they live in the world), the real templates and the boot object, whose start-up finishes before
 /// the first frame is drawn. Unusable content stops it with one message, on standard error and on a screen that stays
 /// until closed.
 /// </summary>
 public static class GameStartup
 {
+    /// <summary>The option that points <see cref="Assets.Root"/> at another content folder.</summary>
+    public const string ContentOption = "--content";
+
     /// <summary>Opens the window and plays until it is closed; 0, or 1 when start-up failed, 2 for bad options.</summary>
     public static int RunWindowed(string[] args)
     {
@@ -33,11 +37,11 @@ public static class GameStartup
             return 2;
         }
 
-        StartServices(args, out AdvertSettings adverts, out string? serviceError);
+        StartLog();
         IPlatform platform;
         try
         {
-            platform = new RaylibPlatform(options);
+            platform = new WindowPlatform(options);
         }
         catch (InvalidOperationException e)
         {
@@ -50,40 +54,74 @@ public static class GameStartup
         }
 
         bool started = false;
-        GameRunner.Run(platform, () => started = BuildFirstScene(adverts, serviceError));
+        GameRunner.Run(platform, () =>
+        {
+            StartServices(args, out AdvertSettings adverts, out string? serviceError);
+            started = BuildFirstScene(adverts, serviceError);
+        });
         return started ? 0 : 1;
     }
 
     /// <summary>
-    /// Starts the log (its location goes to standard error), sends the solver's and the models' lines to it, loads the
-    /// localisation tables (honouring <c>--lang</c>) and installs the advert service with the settings of
-    /// content/settings/ads.json.
-    /// A file that cannot be read leaves the defaults in place and its reason in <paramref name="error"/>.
+    /// Points <see cref="Assets.Root"/> at the folder after <c>--content</c>, when the option is given, so every
+    /// content file (configuration, planet systems, localisation, advert settings) is read from there.
     /// </summary>
-    public static void StartServices(string[] args, out AdvertSettings adverts, out string? error)
+    /// <exception cref="ArgumentException">The option lacks its folder, or the folder does not exist.</exception>
+    public static void ApplyContentOption(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] != ContentOption)
+            {
+                continue;
+            }
+            if (i + 1 >= args.Count)
+            {
+                throw new ArgumentException($"{ContentOption} needs the content folder to read, for example {ContentOption} ./content.");
+            }
+            string folder = Path.GetFullPath(args[i + 1]);
+            if (!Directory.Exists(folder))
+            {
+                throw new ArgumentException($"{ContentOption}: there is no folder {folder}.");
+            }
+            Assets.Root = folder;
+        }
+    }
+
+    /// <summary>Starts the log (its location goes to standard error) and sends the solver's and the models' lines to it.</summary>
+    public static void StartLog()
     {
         Log.Start();
         // Lines arrive formatted; passed as the format with no arguments, their braces stay as they are.
         SolverLog.Sink = line => Log.Info(line);
         ModelLog.Sink = line => Log.Info(line);
+    }
+
+    /// <summary>
+    /// Loads the localisation tables (honouring <c>--lang</c>) and installs the advert service with the settings of
+    /// settings/ads.json, both from <see cref="Assets.Root"/> and into the current world, so call it once the loop
+    /// exists (from the scene-building callback). A file that cannot be read leaves the defaults in place and, naming
+    /// the file, its reason in <paramref name="error"/>.
+    /// </summary>
+    public static void StartServices(string[] args, out AdvertSettings adverts, out string? error)
+    {
         error = null;
         try
         {
             LocalizationService.LoadDefault(args);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (AssetException e)
         {
-            error = $"The localisation tables in {Path.Combine(Assets.Root, "localization")} cannot be read: {e.Message}";
+            error = $"The localisation tables cannot be read: {e.Message}";
         }
-        string adsFile = Path.Combine(Assets.Root, "settings", "ads.json");
         try
         {
             adverts = AdvertSettings.LoadDefault();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (AssetException e)
         {
             adverts = new AdvertSettings();
-            error ??= $"The advert settings {adsFile} cannot be read: {e.Message}";
+            error ??= $"The advert settings cannot be read: {e.Message}";
         }
         Advertisements.Install(new AdvertService(adverts));
     }

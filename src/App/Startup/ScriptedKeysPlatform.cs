@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Platform;
 
 namespace App.Startup;
@@ -89,6 +90,8 @@ public sealed class ScriptedKeysPlatform : IPlatform
     }
 
     public void DrawFrame() => inner.DrawFrame();
+
+    public FrameTimings? Timings => inner.Timings;
 
     public void Dispose() => inner.Dispose();
 }

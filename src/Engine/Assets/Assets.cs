@@ -29,6 +29,24 @@ public static class Assets
 
     public static bool Exists(string name) => File.Exists(PathOf(name));
 
+    /// <summary>
+    /// The names of the JSON assets directly in the content sub-folder <paramref name="folder"/> ("localization" gives
+    /// "localization/en", "localization/ru"), in ordinal order; none when the folder is absent.
+    /// </summary>
+    public static IReadOnlyList<string> Names(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        string directory = Path.GetFullPath(Path.Combine(Root, folder));
+        if (!Directory.Exists(directory))
+        {
+            return [];
+        }
+        return Directory.EnumerateFiles(directory, "*.json")
+            .Select(file => folder.TrimEnd('/', '\\') + "/" + Path.GetFileNameWithoutExtension(file))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
     /// <summary>Reads the configuration asset <paramref name="name"/> as a new <typeparamref name="T"/>.</summary>
     /// <exception cref="AssetException">
     /// The file is missing or unreadable, is not valid JSON for <typeparamref name="T"/> (the message gives the line and
@@ -50,14 +68,14 @@ public static class Assets
                 : "";
             string what = e is UnknownTemplateException unknown
                 ? $"unknown template '{unknown.TemplateName}' (no template of that name is registered)"
-                : $"invalid JSON for {typeof(T).Name}: {FirstSentence(e.Message)}";
+                : $"invalid JSON for {TypeName(typeof(T))}: {FirstSentence(e.Message)}";
             throw new AssetException($"Asset '{name}' ({path}): {what}{where}.", path, e);
         }
         catch (NotSupportedException e)
         {
-            throw new AssetException($"Asset '{name}' ({path}): {typeof(T).Name} cannot be read from JSON: {e.Message}", path, e);
+            throw new AssetException($"Asset '{name}' ({path}): {TypeName(typeof(T))} cannot be read from JSON: {e.Message}", path, e);
         }
-        return value ?? throw new AssetException($"Asset '{name}' ({path}) holds null, not a {typeof(T).Name}.", path);
+        return value ?? throw new AssetException($"Asset '{name}' ({path}) holds null, not a {TypeName(typeof(T))}.", path);
     }
 
     /// <summary>The text of the content file <paramref name="fileName"/> (relative to <see cref="Root"/>, with its extension).</summary>
@@ -82,6 +100,15 @@ public static class Assets
         {
             throw new AssetException($"Content file {path} cannot be read: {e.Message}", path, e);
         }
+    }
+
+    // "Dictionary<String, String>" rather than the runtime's "Dictionary`2".
+    private static string TypeName(Type type)
+    {
+        int tick = type.Name.IndexOf('`');
+        return type.IsGenericType && tick > 0
+            ? $"{type.Name[..tick]}<{string.Join(", ", type.GetGenericArguments().Select(TypeName))}>"
+            : type.Name;
     }
 
     // System.Text.Json appends its own "Path: … | LineNumber: …" to messages; the position is reported separately.

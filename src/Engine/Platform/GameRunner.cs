@@ -6,19 +6,18 @@ namespace Engine.Platform;
 public static class GameRunner
 {
     /// <summary>
-    /// Installs <paramref name="platform"/>, makes a fresh scene, lets <paramref name="buildScene"/> fill it, and runs
-    /// frames with the platform's frame time. The platform is disposed at the end. Returns the number of frames run.
+    /// Makes a fresh world, installs <paramref name="platform"/> in it, lets <paramref name="buildScene"/> fill it (and
+    /// install the world's services), and runs frames with the platform's frame time. The platform is disposed at the
+    /// end; the world stays current, so the caller can still read the scene. Returns the number of frames run.
     /// </summary>
     public static int Run(IPlatform platform, Action buildScene, int maxFrames = 0)
     {
-        var previous = Application.Platform;
-        Application.Platform = platform;
-        Application.QuitRequested = false;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         try
         {
             using var loop = new EngineLoop();
+            Application.Platform = platform;
             loop.AddFrameHooks(new PlatformHooks(platform));
             buildScene();
             while (!platform.CloseRequested && !Application.QuitRequested && (maxFrames <= 0 || frames < maxFrames))
@@ -29,14 +28,13 @@ public static class GameRunner
         }
         finally
         {
-            if (platform is RaylibPlatform window && window.FramesDrawn > 0)
+            if (platform.Timings is { FramesDrawn: > 0 } timings)
             {
                 Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame, {3:F2} ms of it work",
                     frames, clock.Elapsed.TotalSeconds, clock.Elapsed.TotalMilliseconds / Math.Max(1, frames),
-                    window.TotalWorkTime.TotalMilliseconds / window.FramesDrawn);
+                    timings.TotalWorkTime.TotalMilliseconds / timings.FramesDrawn);
             }
             platform.Dispose();
-            Application.Platform = previous;
         }
         return frames;
     }

@@ -54,6 +54,9 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>What the last frame drew, or null before the first.</summary>
     public FrameRecord? LastFrame { get; private set; }
 
+    /// <summary>Headless frames take no time worth reporting.</summary>
+    public FrameTimings? Timings => null;
+
     public bool IsKeyHeld(Key key) => held.Contains(key);
 
     public bool IsKeyDown(Key key) => down.Contains(key);

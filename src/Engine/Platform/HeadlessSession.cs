@@ -4,19 +4,15 @@ using Engine.Services;
 namespace Engine.Platform;
 
 /// <summary>
-/// A headless run for tests: a fresh scene and loop, a scripted <see cref="HeadlessPlatform"/> installed as the
-/// application's platform, UI events and a fresh advert service. The widget helpers queue their pointer steps and
-/// run the frames they take. Dispose it to put the previous platform back.
+/// A headless run for tests: a fresh world and loop, a scripted <see cref="HeadlessPlatform"/> installed as the
+/// application's platform, UI events and a fresh advert service. Everything it installs lives in its world, so the
+/// next session starts clean and nothing needs putting back. The widget helpers queue their pointer steps and run
+/// the frames they take.
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
-    private readonly IPlatform previousPlatform;
-    private readonly AdvertService previousAdverts;
-
     public HeadlessSession(int screenWidth = 1920, int screenHeight = 1080, AdvertSettings? adverts = null)
     {
-        previousPlatform = Application.Platform;
-        previousAdverts = Advertisements.Service;
         Host = new HeadlessHost();
         Platform = new HeadlessPlatform { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
         Application.Platform = Platform;
@@ -92,10 +88,5 @@ public sealed class HeadlessSession : IDisposable
         RunPointerSteps();
     }
 
-    public void Dispose()
-    {
-        Application.Platform = previousPlatform;
-        Advertisements.Install(previousAdverts);
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -4,7 +4,7 @@ namespace Engine.Platform;
 
 /// <summary>
 /// What the engine needs of the machine it runs on: frame timing, the screen, focus, keyboard, mouse, the pointer,
-/// the clipboard, and drawing a frame of the scene. <see cref="RaylibPlatform"/> is the real window;
+/// the clipboard, and drawing a frame of the scene. The window backend's platform is the real window;
 /// <see cref="HeadlessPlatform"/> runs without one and is scripted by tests.
 /// Screen positions and movements are in pixels with y up (origin at the bottom-left corner).
 /// </summary>
@@ -59,4 +59,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Draws the scene as it stands at the end of the frame: cameras, lines, particles, UI, advert overlay.</summary>
     void DrawFrame();
+
+    /// <summary>Frames drawn and the work they took, where the platform measures them (the window); null elsewhere. A platform that wraps another passes the other's on.</summary>
+    FrameTimings? Timings { get; }
 }

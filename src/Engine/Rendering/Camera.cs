@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Platform;
 
 namespace Engine.Rendering;
 
@@ -38,14 +37,16 @@ public sealed class Camera : Behaviour
         RotationUtils.Rotate(Quaternion.Conjugate(Transform.Rotation), world - Transform.Position);
 
     /// <summary>
-    /// Where a scene point appears: x, y in pixels from the bottom-left (y up), z its distance along forward.
-    /// Points with z ≤ 0 are behind the camera and their x, y mean nothing.
+    /// Where a scene point appears on a screen of <paramref name="width"/> x <paramref name="height"/> pixels (the
+    /// platform's <c>Screen.Width</c> and <c>Screen.Height</c> for the window): x, y in pixels from the bottom-left
+    /// (y up), z its distance along forward. Points with z ≤ 0 are behind the camera and their x, y mean nothing.
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => ViewToScreen(WorldToViewPoint(world), Screen.Width, Screen.Height);
+    public Vector3 WorldToScreenPoint(Vector3 world, float width, float height) =>
+        ViewToScreen(WorldToViewPoint(world), width, height);
 
     /// <summary>Where a direction (a point infinitely far away along it) appears; z ≤ 0 when it lies behind.</summary>
-    public Vector3 DirectionToScreenPoint(Vector3 direction) =>
-        ViewToScreen(RotationUtils.Rotate(Quaternion.Conjugate(Transform.Rotation), direction), Screen.Width, Screen.Height);
+    public Vector3 DirectionToScreenPoint(Vector3 direction, float width, float height) =>
+        ViewToScreen(RotationUtils.Rotate(Quaternion.Conjugate(Transform.Rotation), direction), width, height);
 
     /// <summary>The projection of a view-frame point for a screen of the given size (see <see cref="WorldToScreenPoint"/>).</summary>
     public Vector3 ViewToScreen(Vector3 view, float width, float height)

@@ -1,14 +1,35 @@
 namespace Engine.Rendering;
 
-/// <summary>What is drawn behind every camera: a background colour and a starfield at infinity.</summary>
+/// <summary>
+/// What is drawn behind every camera: a background colour and a starfield at infinity. The settings belong to the
+/// current world: a new <see cref="EngineLoop"/> starts with the defaults.
+/// </summary>
 public static class RenderSettings
 {
-    public static Color BackgroundColor { get; set; } = Color.FromHex("#03050B");
+    private static RenderSettingsState State => Singletons.GetOrAdd(() => new RenderSettingsState());
 
-    public static bool Starfield { get; set; } = true;
+    public static Color BackgroundColor
+    {
+        get => State.BackgroundColor;
+        set => State.BackgroundColor = value;
+    }
 
-    public static int StarCount { get; set; } = 2500;
+    public static bool Starfield
+    {
+        get => State.Starfield;
+        set => State.Starfield = value;
+    }
+
+    public static int StarCount
+    {
+        get => State.StarCount;
+        set => State.StarCount = value;
+    }
 
     /// <summary>Fixes the sky: the same seed gives the same stars.</summary>
-    public static int StarSeed { get; set; } = 2127;
+    public static int StarSeed
+    {
+        get => State.StarSeed;
+        set => State.StarSeed = value;
+    }
 }

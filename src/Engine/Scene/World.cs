@@ -121,17 +121,28 @@ internal sealed class World
         pendingStarts.Clear();
     }
 
-    public void RunFixedUpdate()
+    public void RunFixedUpdate() => RunHandlers<FixedUpdateCall>(FixedHandlers);
+
+    public void RunUpdate() => RunHandlers<UpdateCall>(UpdateHandlers);
+
+    public void RunLateUpdate() => RunHandlers<LateUpdateCall>(LateHandlers);
+
+    /// <summary>
+    /// One pass of a repeating hook over its started handlers, each call guarded. Components enabled during the pass
+    /// wait for the next one; those disabled during it have left a hole and are skipped. The hook is a struct type
+    /// argument, so each pass compiles to direct calls and allocates nothing.
+    /// </summary>
+    private static void RunHandlers<THook>(HandlerList list) where THook : struct, IHookCall
     {
-        HandlerList list = FixedHandlers;
-        int count = list.Count; // components enabled during the pass wait for the next one
+        THook hook = default;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             if (list[i] is { started: true } component)
             {
                 try
                 {
-                    component.FixedUpdate();
+                    hook.Call(component);
                 }
                 catch (Exception e)
                 {
@@ -141,44 +152,24 @@ internal sealed class World
         }
     }
 
-    public void RunUpdate()
+    private interface IHookCall
     {
-        HandlerList list = UpdateHandlers;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            if (list[i] is { started: true } component)
-            {
-                try
-                {
-                    component.Update();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
+        void Call(Component component);
     }
 
-    public void RunLateUpdate()
+    private readonly struct FixedUpdateCall : IHookCall
     {
-        HandlerList list = LateHandlers;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            if (list[i] is { started: true } component)
-            {
-                try
-                {
-                    component.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
+        public void Call(Component component) => component.FixedUpdate();
+    }
+
+    private readonly struct UpdateCall : IHookCall
+    {
+        public void Call(Component component) => component.Update();
+    }
+
+    private readonly struct LateUpdateCall : IHookCall
+    {
+        public void Call(Component component) => component.LateUpdate();
     }
 
     public void CompactHandlers()

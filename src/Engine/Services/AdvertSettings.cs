@@ -1,10 +1,11 @@
-using System.Text.Json;
-
 namespace Engine.Services;
 
 /// <summary>The advert settings of <c>content/settings/ads.json</c>.</summary>
 public sealed class AdvertSettings
 {
+    /// <summary>The asset the settings are read from.</summary>
+    public const string AssetName = "settings/ads";
+
     /// <summary>Game identifier used on Android.</summary>
     public string AndroidGameId { get; set; } = "";
 
@@ -25,17 +26,10 @@ public sealed class AdvertSettings
     /// <summary>The identifier for the platform we run on.</summary>
     public string GameIdForThisPlatform => OperatingSystem.IsAndroid() ? AndroidGameId : OtherGameId;
 
-    /// <exception cref="JsonException">The file is not a settings object.</exception>
-    public static AdvertSettings Load(string path)
-    {
-        return JsonSerializer.Deserialize<AdvertSettings>(File.ReadAllText(path))
-            ?? throw new JsonException($"{path} holds no advert settings");
-    }
-
-    /// <summary>The settings next to the executable, or the defaults when the file is absent.</summary>
-    public static AdvertSettings LoadDefault()
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "settings", "ads.json");
-        return File.Exists(path) ? Load(path) : new AdvertSettings();
-    }
+    /// <summary>
+    /// The settings of <c>settings/ads.json</c> in the content folder (through <see cref="Assets"/>, so they follow
+    /// <see cref="Assets.Root"/>), or the defaults when the file is absent.
+    /// </summary>
+    /// <exception cref="AssetException">The file cannot be read or is not a settings object; the message names the file.</exception>
+    public static AdvertSettings LoadDefault() => Assets.Exists(AssetName) ? Assets.Load<AdvertSettings>(AssetName) : new AdvertSettings();
 }

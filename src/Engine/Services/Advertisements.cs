@@ -1,15 +1,20 @@
 namespace Engine.Services;
 
 /// <summary>
-/// The advert service the game talks to: a static front for one <see cref="AdvertService"/>.
+/// The advert service the game talks to: a static front for the current world's <see cref="AdvertService"/>.
 /// The frame loop calls <see cref="Service"/>'s <c>Tick</c> every frame, and the overlay draws whatever it shows.
+/// A new <see cref="EngineLoop"/> starts with a fresh service on the default settings.
 /// </summary>
 public static class Advertisements
 {
-    /// <summary>The running service; replace it (tests do) with <see cref="Install"/>.</summary>
-    public static AdvertService Service { get; private set; } = new(new AdvertSettings());
+    /// <summary>The world's service; replace it (start-up and tests do) with <see cref="Install"/>.</summary>
+    public static AdvertService Service => Singletons.GetOrAdd(() => new AdvertService(new AdvertSettings()));
 
-    public static void Install(AdvertService service) => Service = service;
+    public static void Install(AdvertService service)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        Singletons.Set(service);
+    }
 
     public static bool IsInitialized => Service.IsInitialized;
 

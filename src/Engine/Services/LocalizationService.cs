@@ -5,35 +5,42 @@ namespace Engine.Services;
 /// <summary>
 /// The engine's localisation service: the text of a term in the current language.
 /// The language follows the system's UI culture unless the command line names one (<c>--lang ru</c>);
-/// a language without a table falls back to <see cref="DefaultLanguage"/>.
+/// a language without a table falls back to <see cref="DefaultLanguage"/>. The table and the language belong to the
+/// current world: a new <see cref="EngineLoop"/> starts with an empty table in the default language.
 /// </summary>
 public static class LocalizationService
 {
     public const string DefaultLanguage = "en";
 
-    private static LocalizationTable table = new();
+    private static LocalizationState State => Singletons.GetOrAdd(() => new LocalizationState());
 
     /// <summary>Two-letter code of the language terms are looked up in.</summary>
-    public static string CurrentLanguage { get; private set; } = DefaultLanguage;
+    public static string CurrentLanguage => State.CurrentLanguage;
 
     /// <summary>Installs a table and picks the language from an explicit choice or else the culture.</summary>
     public static void Install(LocalizationTable newTable, string? languageOverride, CultureInfo culture)
     {
-        table = newTable;
-        CurrentLanguage = ChooseLanguage(newTable, languageOverride, culture);
+        ArgumentNullException.ThrowIfNull(newTable);
+        var state = State;
+        state.Table = newTable;
+        state.CurrentLanguage = ChooseLanguage(newTable, languageOverride, culture);
     }
 
-    /// <summary>Loads <c>content/localization/</c> next to the executable, honouring <c>--lang</c> in <paramref name="args"/>.</summary>
+    /// <summary>
+    /// Loads the tables of the content folder (<see cref="LocalizationTable.Load"/>), honouring <c>--lang</c> in
+    /// <paramref name="args"/>.
+    /// </summary>
+    /// <exception cref="AssetException">A table cannot be read; the message names its file.</exception>
     public static void LoadDefault(IReadOnlyList<string> args)
     {
-        string directory = Path.Combine(AppContext.BaseDirectory, "content", "localization");
-        Install(LocalizationTable.LoadDirectory(directory), FindLanguageOption(args), CultureInfo.CurrentUICulture);
+        Install(LocalizationTable.Load(), FindLanguageOption(args), CultureInfo.CurrentUICulture);
     }
 
     /// <summary>Switches language; one without a table falls back to <see cref="DefaultLanguage"/>.</summary>
     public static void SetLanguage(string language)
     {
-        CurrentLanguage = table.HasLanguage(language) ? language.ToLowerInvariant() : DefaultLanguage;
+        var state = State;
+        state.CurrentLanguage = state.Table.HasLanguage(language) ? language.ToLowerInvariant() : DefaultLanguage;
     }
 
     /// <summary>
@@ -42,7 +49,8 @@ public static class LocalizationService
     /// <param name="fixForRightToLeft">Pass the text through <see cref="FixForRightToLeft"/>.</param>
     public static string? GetTranslation(string term, bool fixForRightToLeft = true)
     {
-        string? text = table.Get(CurrentLanguage, term);
+        var state = State;
+        string? text = state.Table.Get(state.CurrentLanguage, term);
         return text is not null && fixForRightToLeft ? FixForRightToLeft(text) : text;
     }
 

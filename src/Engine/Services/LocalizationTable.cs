@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Engine.Services;
 
 /// <summary>
@@ -9,6 +7,9 @@ namespace Engine.Services;
 /// </summary>
 public sealed class LocalizationTable
 {
+    /// <summary>The content sub-folder the tables are read from.</summary>
+    public const string Folder = "localization";
+
     private readonly Dictionary<string, IReadOnlyDictionary<string, string>> languages =
         new(StringComparer.OrdinalIgnoreCase);
 
@@ -36,20 +37,17 @@ public sealed class LocalizationTable
         return null;
     }
 
-    /// <summary>Reads every <c>*.json</c> file of a directory; a missing directory gives an empty table.</summary>
-    /// <exception cref="JsonException">A file is not a JSON object of strings.</exception>
-    public static LocalizationTable LoadDirectory(string directory)
+    /// <summary>
+    /// Reads every <c>*.json</c> file of the content folder's <see cref="Folder"/> through <see cref="Assets"/>, so it
+    /// follows <see cref="Assets.Root"/>; a missing folder gives an empty table.
+    /// </summary>
+    /// <exception cref="AssetException">A file cannot be read or is not a JSON object of strings; the message names the file.</exception>
+    public static LocalizationTable Load()
     {
         var table = new LocalizationTable();
-        if (!Directory.Exists(directory))
+        foreach (string name in Assets.Names(Folder))
         {
-            return table;
-        }
-        foreach (var file in Directory.EnumerateFiles(directory, "*.json"))
-        {
-            var terms = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))
-                ?? throw new JsonException($"{file} holds no terms");
-            table.Add(Path.GetFileNameWithoutExtension(file), terms);
+            table.Add(Path.GetFileName(name), Assets.Load<Dictionary<string, string>>(name));
         }
         return table;
     }

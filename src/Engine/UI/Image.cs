@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.UI;
 
 /// <summary>A filled rectangle (a panel, a button's face, a slider's track), optionally rounded and outlined.</summary>
@@ -13,7 +11,7 @@ public sealed class Image : Graphic
 
     public Color BorderColor { get; set; } = Color.Clear;
 
-    internal override void Draw(IUIPainter painter, Rect screenRect, float scale, Color tint)
+    public override void Draw(IUIPainter painter, Rect screenRect, float scale, Color tint)
     {
         if (screenRect.Width <= 0f || screenRect.Height <= 0f)
         {

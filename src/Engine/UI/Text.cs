@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.UI;
 
 /// <summary>
@@ -23,7 +21,7 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
-    internal override void Draw(IUIPainter painter, Rect screenRect, float scale, Color tint)
+    public override void Draw(IUIPainter painter, Rect screenRect, float scale, Color tint)
     {
         if (Value.Length > 0 && Color.A > 0f)
         {

@@ -5,4 +5,5 @@ public enum UIDrawKind
     Fill,
     Stroke,
     Text,
+    Line,
 }

@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Platform;
+using Engine.Rendering;
+using Engine.Services;
 
 namespace Engine.Tests.Platform;
 
@@ -75,14 +78,31 @@ public class HeadlessPlatformTests : SessionFixture
     }
 
     [Fact]
-    public void DisposingTheSessionPutsThePreviousPlatformBack()
+    public void EverySessionHasAWorldOfItsOwnAndItsFramesRunInIt()
     {
-        var outer = Application.Platform;
+        var adverts = Advertisements.Service;
+        var table = new LocalizationTable();
+        table.Add("ru", new Dictionary<string, string> { ["Earth"] = "Земля" });
+        LocalizationService.Install(table, "ru", CultureInfo.InvariantCulture);
+        RenderSettings.StarCount = 7;
+        Application.Quit();
+
         using (var inner = new HeadlessSession(640, 480))
         {
+            // Nothing the outer session installed or changed reaches the new one.
             Assert.Same(inner.Platform, Application.Platform);
+            Assert.NotSame(adverts, Advertisements.Service);
+            Assert.Equal((LocalizationService.DefaultLanguage, null), (LocalizationService.CurrentLanguage, LocalizationService.GetTranslation("Earth")));
+            Assert.Equal(2500, RenderSettings.StarCount);
+            Assert.False(Application.QuitRequested);
         }
-        Assert.Same(outer, Application.Platform);
+
+        Session.RunFrame();
+        Assert.Same(Platform, Application.Platform);
+        Assert.Same(adverts, Advertisements.Service);
+        Assert.Equal("Земля", LocalizationService.GetTranslation("Earth"));
+        Assert.Equal(7, RenderSettings.StarCount);
+        Assert.True(Application.QuitRequested);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public class CameraTests : SessionFixture
     [MemberData(nameof(Projections))]
     public void ScenePointsProjectToPixelsWithYUp(Vector3 euler, Vector3 point, Vector3 expected)
     {
-        var screen = MakeCamera("c", euler).WorldToScreenPoint(point);
+        var screen = MakeCamera("c", euler).WorldToScreenPoint(point, 1920, 1080);
         Assert.True(Vector3.Distance(expected, screen) < 1e-2f, $"expected {expected}, got {screen}");
     }
 
@@ -43,8 +43,8 @@ public class CameraTests : SessionFixture
     public void PointsBehindTheCameraHaveNoDepth()
     {
         var camera = MakeCamera("c", Vector3.Zero);
-        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, -1)).Z <= 0f);
-        Assert.True(camera.DirectionToScreenPoint(new Vector3(0, 0, -1)).Z <= 0f);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, -1), 1920, 1080).Z <= 0f);
+        Assert.True(camera.DirectionToScreenPoint(new Vector3(0, 0, -1), 1920, 1080).Z <= 0f);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Services;
 using Engine.Tests.Platform;
 using Engine.UI;
@@ -9,8 +10,11 @@ public class AdvertOverlayTests : SessionFixture
     private readonly List<string> notes = [];
     private int gameClicks;
 
+    private static readonly LocalizationTable Shipped = SourceContent.Read(LocalizationTable.Load);
+
     public AdvertOverlayTests()
     {
+        LocalizationService.Install(Shipped, "en", CultureInfo.InvariantCulture);
         var canvas = UIFactory.CreateCanvas();
         UIFactory.CreateButton(canvas.GameObject, "GameButton", "Fuel").OnClick.AddListener(() => gameClicks++);
         Advertisements.AddListener(new Listener(notes));
@@ -50,6 +54,23 @@ public class AdvertOverlayTests : SessionFixture
 
         Session.Click("GameButton");
         Assert.Equal(1, gameClicks);
+    }
+
+    [Theory]
+    [InlineData("en", "Advert", "Reward in 5 s", "Skip  ›")]
+    [InlineData("ru", "Реклама", "Награда через 5 с", "Пропустить  ›")]
+    public void EveryTextOfTheOverlayComesFromTheCurrentLanguage(string language, string heading, string countdown, string skip)
+    {
+        LocalizationService.SetLanguage(language);
+        Advertisements.Show("rewardedVideo");
+        Session.RunFrame();
+
+        string? Drawn(string owner) => Platform.LastFrame!.UIFor(owner).SingleOrDefault(c => c.Kind == UIDrawKind.Text)?.Text;
+        Assert.Equal(heading, Drawn("AdvertHeading"));
+        Assert.Equal(countdown, Drawn("AdvertCountdown"));
+        Assert.Equal(Shipped.Get(language, AdvertOverlay.TitleTerm), Drawn("AdvertTitle"));
+        Assert.Equal(Shipped.Get(language, AdvertOverlay.LineTerm), Drawn("AdvertLine"));
+        Assert.Contains(skip, Platform.LastFrame!.Texts);
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public class AdvertServiceTests
     [Fact]
     public void ShippedSettingsNameBothGameIdentifiersAndTheFuelPlacement()
     {
-        var settings = AdvertSettings.Load(Path.Combine(Path.GetDirectoryName(LocalizationServiceTests.FindContent("settings"))!, "settings", "ads.json"));
+        var settings = SourceContent.Read(AdvertSettings.LoadDefault);
         Assert.False(string.IsNullOrEmpty(settings.AndroidGameId));
         Assert.False(string.IsNullOrEmpty(settings.OtherGameId));
         Assert.NotEqual(settings.AndroidGameId, settings.OtherGameId);

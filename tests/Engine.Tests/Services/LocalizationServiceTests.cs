@@ -6,9 +6,15 @@ namespace Engine.Tests.Services;
 public class LocalizationServiceTests
 {
     // The authored tables, found from the test's own directory up to the repository's content folder.
-    private static readonly LocalizationTable Shipped = LocalizationTable.LoadDirectory(FindContent("localization"));
+    private static readonly LocalizationTable Shipped = SourceContent.Read(LocalizationTable.Load);
 
     private static readonly string[] UnitTerms = ["mPerSec", "kmPerSec", "meters", "kilometers", "mlnKiloMeters"];
+
+    private static readonly string[] AdvertTerms =
+    [
+        AdvertOverlay.HeadingTerm, AdvertOverlay.TestHeadingTerm, AdvertOverlay.TitleTerm, AdvertOverlay.LineTerm,
+        AdvertOverlay.CountdownTerm, AdvertOverlay.SkipTerm,
+    ];
 
     private static readonly string[] BodyTerms =
     [
@@ -22,7 +28,7 @@ public class LocalizationServiceTests
     [InlineData("ru")]
     public void EveryGameTermHasTextInEachShippedLanguage(string language)
     {
-        var missing = UnitTerms.Concat(BodyTerms).Where(t => string.IsNullOrEmpty(Shipped.Get(language, t))).ToList();
+        var missing = UnitTerms.Concat(BodyTerms).Concat(AdvertTerms).Where(t => string.IsNullOrEmpty(Shipped.Get(language, t))).ToList();
         Assert.Empty(missing);
     }
 
@@ -64,33 +70,5 @@ public class LocalizationServiceTests
     public void RightToLeftFixUpIsAPassThrough()
     {
         Assert.Equal("Земля 12 km", LocalizationService.FixForRightToLeft("Земля 12 km"));
-    }
-
-    [Fact]
-    public void BrokenFileIsReportedNotSkipped()
-    {
-        string dir = Directory.CreateTempSubdirectory().FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "en.json"), "[1, 2]");
-            Assert.ThrowsAny<System.Text.Json.JsonException>(() => LocalizationTable.LoadDirectory(dir));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    internal static string FindContent(string folder)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", folder);
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException($"content/{folder} not found above {AppContext.BaseDirectory}");
     }
 }

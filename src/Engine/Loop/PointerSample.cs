@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Platform;
+namespace Engine;
 
 /// <summary>
 /// The primary pointer (left mouse button or first touch) as read at the start of a frame.

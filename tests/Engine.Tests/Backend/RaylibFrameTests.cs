@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Rendering;
+using Engine.Backend;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.Backend;
 
 public class RaylibFrameTests : EngineFixture
 {

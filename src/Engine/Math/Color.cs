@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine.Rendering;
+namespace Engine;
 
 /// <summary>An RGBA colour, each channel 0 … 1 (single floats), not premultiplied.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

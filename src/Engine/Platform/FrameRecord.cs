@@ -1,6 +1,7 @@
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.Platform;
 
 /// <summary>
 /// What one frame drew: the camera passes in drawing order, the light, the flares and the UI shapes.

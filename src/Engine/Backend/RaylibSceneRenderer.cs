@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine.Platform;
+using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Engine.Rendering;
+namespace Engine.Backend;
 
 /// <summary>
 /// Draws the 3D part of a frame in the window: background and stars, then each camera's pass (depth cleared
@@ -98,7 +98,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
     {
-        Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
+        Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
         if (passes.Count == 0)
         {
             return;
@@ -307,8 +307,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             {
                 continue;
             }
-            var color = ToRl(star.Tint * new Color(1f, 1f, 1f, star.Brightness));
-            var at = new Vector2(screen.X, height - screen.Y);
+            var color = RaylibFrame.ToRaylib(star.Tint * new Color(1f, 1f, 1f, star.Brightness));
+            var at = RaylibFrame.FlipY(new Vector2(screen.X, screen.Y), height);
             if (star.Brightness > 0.7f)
             {
                 Raylib.DrawCircleV(at, 1.3f, color);
@@ -329,12 +329,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Additive);
         foreach (var flare in flares)
         {
-            Vector3? screen = FlareSource(passes, flare);
+            Vector3? screen = FlareSource(passes, flare, width, height);
             if (screen is not { Z: > 0f } s)
             {
                 continue;
             }
-            var centre = new Vector2(s.X, height - s.Y);
+            var centre = RaylibFrame.FlipY(new Vector2(s.X, s.Y), height);
             float radius = flare.Size * height * flare.Brightness;
             var c = flare.Color;
             DrawGlow(centre, radius, c);
@@ -347,17 +347,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private static Vector3? FlareSource(IReadOnlyList<CameraPass> passes, LensFlare flare)
+    private static Vector3? FlareSource(IReadOnlyList<CameraPass> passes, LensFlare flare, int width, int height)
     {
         if (flare.GetComponent<Light>() is { } light)
         {
-            return passes[^1].Camera.DirectionToScreenPoint(-light.Direction);
+            return passes[^1].Camera.DirectionToScreenPoint(-light.Direction, width, height);
         }
         for (int i = passes.Count - 1; i >= 0; i--)
         {
             if (passes[i].Camera.DrawsLayer(flare.GameObject.Layer))
             {
-                return passes[i].Camera.WorldToScreenPoint(flare.Transform.Position);
+                return passes[i].Camera.WorldToScreenPoint(flare.Transform.Position, width, height);
             }
         }
         return null;
@@ -367,7 +367,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         var premultiplied = new Color(color.R * color.A, color.G * color.A, color.B * color.A);
         Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, glow.Height),
-            new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f), Vector2.Zero, 0f, ToRl(premultiplied));
+            new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f), Vector2.Zero, 0f, RaylibFrame.ToRaylib(premultiplied));
     }
 
     private Texture2D TextureFor(GeneratedTexture generated)
@@ -445,15 +445,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var image = Raylib.GenImageColor(width, height, RlColor.White);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(texture, pixels.Select(ToRl).ToArray());
+        Raylib.UpdateTexture(texture, pixels.Select(RaylibFrame.ToRaylib).ToArray());
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
-    }
-
-    internal static RlColor ToRl(Color color)
-    {
-        var (r, g, b, a) = color.ToBytes();
-        return new RlColor(r, g, b, a);
     }
 
     public void Dispose()

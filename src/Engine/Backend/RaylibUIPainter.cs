@@ -1,11 +1,10 @@
 using System.Numerics;
+using Engine.UI;
 using Raylib_cs;
-using Color = Engine.Rendering.Color;
-using RlColor = Raylib_cs.Color;
 
-namespace Engine.UI;
+namespace Engine.Backend;
 
-/// <summary>Draws UI shapes in the window. Our rectangles have y up; the backend's have y down.</summary>
+/// <summary>Draws UI shapes in the window. Our rectangles have y up; the backend's have y down (see <see cref="RaylibFrame"/>).</summary>
 internal sealed class RaylibUIPainter : IUIPainter, IDisposable
 {
     private const int CornerSegments = 10;
@@ -26,16 +25,16 @@ internal sealed class RaylibUIPainter : IUIPainter, IDisposable
         var r = ToBackend(rect);
         if (cornerRadius <= 0.5f)
         {
-            Raylib.DrawRectangleRec(r, ToRl(color));
+            Raylib.DrawRectangleRec(r, RaylibFrame.ToRaylib(color));
             return;
         }
-        Raylib.DrawRectangleRounded(r, Roundness(rect, cornerRadius), CornerSegments, ToRl(color));
+        Raylib.DrawRectangleRounded(r, Roundness(rect, cornerRadius), CornerSegments, RaylibFrame.ToRaylib(color));
     }
 
     public void StrokeRect(Rect rect, float cornerRadius, float width, Color color, string owner)
     {
         var r = ToBackend(rect);
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(rect, cornerRadius), CornerSegments, MathF.Max(1f, width), ToRl(color));
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(rect, cornerRadius), CornerSegments, MathF.Max(1f, width), RaylibFrame.ToRaylib(color));
     }
 
     public void DrawText(string text, Rect rect, float fontSize, Color color, TextAnchor alignment, bool bold, string owner)
@@ -59,8 +58,12 @@ internal sealed class RaylibUIPainter : IUIPainter, IDisposable
             _ => r.Y + r.Height - measured.Y,
         };
         // Whole pixels keep glyph edges sharp.
-        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, ToRl(color));
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, RaylibFrame.ToRaylib(color));
     }
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color, string owner) =>
+        Raylib.DrawLineEx(RaylibFrame.FlipY(from, screenHeight), RaylibFrame.FlipY(to, screenHeight), MathF.Max(1f, width),
+            RaylibFrame.ToRaylib(color));
 
     public void PushClip(Rect rect)
     {
@@ -87,18 +90,12 @@ internal sealed class RaylibUIPainter : IUIPainter, IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    private Rectangle ToBackend(Rect rect) => new(rect.X, screenHeight - rect.YMax, rect.Width, rect.Height);
+    private Rectangle ToBackend(Rect rect) => RaylibFrame.FlipY(rect, screenHeight);
 
     private static float Roundness(Rect rect, float radius)
     {
         float shorter = MathF.Min(rect.Width, rect.Height);
         return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
-
-    private static RlColor ToRl(Color color)
-    {
-        var (r, g, b, a) = color.ToBytes();
-        return new RlColor(r, g, b, a);
     }
 
     public void Dispose() => fonts.Dispose();

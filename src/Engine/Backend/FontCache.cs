@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.UI;
+namespace Engine.Backend;
 
 /// <summary>
 /// DejaVu Sans (regular and bold) rasterised at each pixel size asked for, so text is drawn crisp rather than

@@ -1,26 +1,29 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
 
-namespace Engine.Platform;
+namespace Engine.Backend;
 
 /// <summary>
 /// The real window: resizable, 60 frames per second with vertical sync and 4x anti-aliasing. Reads keyboard,
 /// mouse and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
 /// then ask to close (the screenshot run). Closing the window ends the run after the current frame.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class WindowPlatform : IPlatform
 {
     private readonly WindowOptions options;
     private readonly RaylibSceneRenderer sceneRenderer;
     private readonly RaylibUIPainter painter;
     private readonly Stopwatch workClock = new();
+    private int framesDrawn;
+    private TimeSpan totalWorkTime;
     private bool screenshotTaken;
     private bool disposed;
 
-    public RaylibPlatform(WindowOptions? options = null)
+    public WindowPlatform(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,11 +76,11 @@ public sealed class RaylibPlatform : IPlatform
 
     public PointerSample Pointer { get; private set; }
 
-    /// <summary>Frames drawn so far.</summary>
-    public int FramesDrawn { get; private set; }
-
-    /// <summary>Time spent per frame from reading the devices to handing the picture over, excluding the wait for the next frame.</summary>
-    public TimeSpan TotalWorkTime { get; private set; }
+    /// <summary>
+    /// Frames drawn so far, and the time they took from reading the devices to handing the picture over, excluding
+    /// the wait for the next frame.
+    /// </summary>
+    public FrameTimings? Timings => new FrameTimings(framesDrawn, totalWorkTime);
 
     public bool IsKeyHeld(Key key) => Raylib.IsKeyDown((KeyboardKey)key);
 
@@ -90,13 +93,10 @@ public sealed class RaylibPlatform : IPlatform
     public void BeginFrame()
     {
         workClock.Restart();
-        int height = ScreenHeight;
-        var delta = Raylib.GetMouseDelta();
-        MouseDelta = new Vector2(delta.X, -delta.Y);
+        MouseDelta = RaylibFrame.FlipY(Raylib.GetMouseDelta());
         ScrollDelta = Raylib.GetMouseWheelMove();
-        var position = Raylib.GetMousePosition();
         Pointer = new PointerSample(
-            new Vector2(position.X, height - position.Y),
+            RaylibFrame.FlipY(Raylib.GetMousePosition(), ScreenHeight),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
@@ -109,13 +109,13 @@ public sealed class RaylibPlatform : IPlatform
         sceneRenderer.Render(RenderPlan.BuildPasses(), Light.Main, RenderPlan.Flares(), width, height);
         painter.BeginFrame(height);
         UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
-        FramesDrawn++;
-        if (options.ScreenshotPath is { } path && !screenshotTaken && FramesDrawn >= options.ScreenshotFrame)
+        framesDrawn++;
+        if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
         {
             WriteScreenshot(path);
             screenshotTaken = true;
         }
-        TotalWorkTime += workClock.Elapsed;
+        totalWorkTime += workClock.Elapsed;
         Raylib.EndDrawing();
     }
 

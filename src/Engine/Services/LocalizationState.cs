@@ -1,0 +1,9 @@
+namespace Engine.Services;
+
+/// <summary>The world's localisation: the installed table and the language terms are looked up in.</summary>
+internal sealed class LocalizationState
+{
+    public LocalizationTable Table { get; set; } = new();
+
+    public string CurrentLanguage { get; set; } = LocalizationService.DefaultLanguage;
+}
