@@ -251,7 +251,8 @@ public static class PlanetSystemFile
             AllowTrailingCommas = true,
             RespectRequiredConstructorParameters = false,
         };
-        options.Converters.Add(new TemplateNameConverter(resolveTemplate));
+        // View templates are written by name; reading asks the given resolver, so tools can stand in for missing views.
+        options.Converters.Add(new TemplateJsonConverter(resolveTemplate));
         return options;
     }
 
@@ -289,20 +290,5 @@ public static class PlanetSystemFile
 
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
         public List<BodyDocument>? Children;
-    }
-
-    // View templates are written by name; reading asks the given resolver, so tools can stand in for missing views.
-    private sealed class TemplateNameConverter(Func<string, Template> resolve) : JsonConverter<Template>
-    {
-        public override Template? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType switch
-            {
-                JsonTokenType.Null => null,
-                JsonTokenType.String => resolve(reader.GetString()!),
-                _ => throw new JsonException($"A template is written as its name, not as {reader.TokenType}."),
-            };
-
-        public override void Write(Utf8JsonWriter writer, Template value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value.Name);
     }
 }
