@@ -245,9 +245,9 @@ public partial class KeplerOrbitData : ICloneable
             return;
         }
 
-        UpdateOrbitAnomaliesByTime(deltaTime);
+        double velocityAnomaly = AdvanceAnomalies(deltaTime);
         SetPositionByCurrentAnomaly();
-        SetVelocityByCurrentAnomaly();
+        Velocity = GetVelocityAtTrueAnomaly(velocityAnomaly);
     }
 
     /// <summary>
@@ -263,38 +263,65 @@ public partial class KeplerOrbitData : ICloneable
             return;
         }
 
-        double e = Eccentricity;
-        if (e < 1d)
+        AdvanceAnomalies(deltaTime);
+    }
+
+    // Returns the true anomaly the velocity is taken at (see SetAnomaliesFromMeanAnomaly).
+    private double AdvanceAnomalies(double deltaTime)
+    {
+        double m = MeanAnomaly + MeanMotion * deltaTime;
+        if (Eccentricity < 1d)
         {
-            double m = MeanAnomaly + MeanMotion * deltaTime;
             m %= KeplerOrbitUtils.PI_2;
             if (m < 0d)
             {
                 m += KeplerOrbitUtils.PI_2;
             }
+        }
 
-            MeanAnomaly = m;
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolver(m, e);
-            double cos = Math.Cos(EccentricAnomaly);
-            TrueAnomaly = Math.Acos((cos - e) / (1d - cos * e));
-            // The half is chosen by the mean anomaly: E is not wrapped by the solver.
-            if (m > Math.PI)
-            {
-                TrueAnomaly = KeplerOrbitUtils.PI_2 - TrueAnomaly;
-            }
-        }
-        else if (e > 1d)
+        MeanAnomaly = m;
+        return SetAnomaliesFromMeanAnomaly(m, halfByMeanAnomaly: true);
+    }
+
+    /// <summary>
+    /// Solves Kepler's equation of this conic for the mean anomaly <paramref name="meanAnomaly"/> (rad, not stored) and
+    /// stores <see cref="EccentricAnomaly"/> and <see cref="TrueAnomaly"/>. Returns the true anomaly as
+    /// <see cref="KeplerOrbitUtils.ConvertEccentricToTrueAnomaly"/> gives it for the new eccentric anomaly, which is what
+    /// the velocity is taken at.
+    /// </summary>
+    /// <param name="meanAnomaly">Mean anomaly (rad); already reduced where the caller reduces it.</param>
+    /// <param name="halfByMeanAnomaly">
+    /// For an ellipse, whether the stored true anomaly takes its half of the turn from the mean anomaly (propagation) or,
+    /// like the returned one, from the eccentric anomaly. The two differ only where M and E fall on either side of π by
+    /// round-off (the solver's error, and the decimal <see cref="KeplerOrbitUtils.PI"/> below full-precision π).
+    /// </param>
+    private double SetAnomaliesFromMeanAnomaly(double meanAnomaly, bool halfByMeanAnomaly)
+    {
+        double m = meanAnomaly;
+        double e = Eccentricity;
+        if (e < 1d)
         {
-            MeanAnomaly += MeanMotion * deltaTime;
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolverHyperbolicCase(MeanAnomaly, e);
-            TrueAnomaly = Math.Atan2(Math.Sqrt(e * e - 1d) * Math.Sinh(EccentricAnomaly), e - Math.Cosh(EccentricAnomaly));
+            double ecc = KeplerOrbitUtils.KeplerSolver(m, e);
+            double cos = Math.Cos(ecc);
+            double nu = Math.Acos((cos - e) / (1d - cos * e));
+            double byEccentric = ecc > KeplerOrbitUtils.PI ? KeplerOrbitUtils.PI_2 - nu : nu;
+            EccentricAnomaly = ecc;
+            TrueAnomaly = halfByMeanAnomaly ? (m > Math.PI ? KeplerOrbitUtils.PI_2 - nu : nu) : byEccentric;
+            return byEccentric;
         }
-        else
+
+        if (e > 1d)
         {
-            MeanAnomaly += MeanMotion * deltaTime;
-            EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(MeanAnomaly, e);
-            TrueAnomaly = EccentricAnomaly;
+            double h = KeplerOrbitUtils.KeplerSolverHyperbolicCase(m, e);
+            EccentricAnomaly = h;
+            TrueAnomaly = Math.Atan2(Math.Sqrt(e * e - 1d) * Math.Sinh(h), e - Math.Cosh(h));
+            return TrueAnomaly;
         }
+
+        // Parabolic: the "eccentric" anomaly is the true anomaly itself.
+        EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(m, e);
+        TrueAnomaly = EccentricAnomaly;
+        return TrueAnomaly;
     }
 
     /// <summary><see cref="Position"/> = the focal position at the current eccentric anomaly.</summary>
@@ -329,7 +356,8 @@ public partial class KeplerOrbitData : ICloneable
         double e = Eccentricity;
         if (e < 1d)
         {
-            return -s * (SemiMinorAxis * Math.Sin(x)) - p * (-SemiMajorAxis * Math.Cos(x));
+            (double sinE, double cosE) = Math.SinCos(x);
+            return -s * (SemiMinorAxis * sinE) - p * (-SemiMajorAxis * cosE);
         }
 
         if (e > 1d)
@@ -339,8 +367,8 @@ public partial class KeplerOrbitData : ICloneable
 
         // PeriapsisDistance holds the focal parameter p of a parabola: r = p / (1 + cos ν).
         double q = PeriapsisDistance;
-        double cos = Math.Cos(x);
-        return -s * (q * Math.Sin(x) / (cos + 1d)) + p * (q * cos / (cos + 1d));
+        (double sin, double cos) = Math.SinCos(x);
+        return -s * (q * sin / (cos + 1d)) + p * (q * cos / (cos + 1d));
     }
 
     /// <summary>Position (m) relative to <see cref="CenterPoint"/> at a true anomaly (rad).</summary>
@@ -359,7 +387,8 @@ public partial class KeplerOrbitData : ICloneable
         }
 
         double k = Math.Sqrt(AttractorMass * GravConst / FocalParameter);
-        return -SemiMinorAxisBasis * (k * (Eccentricity + Math.Cos(trueAnomaly))) - SemiMajorAxisBasis * (k * Math.Sin(trueAnomaly));
+        (double sin, double cos) = Math.SinCos(trueAnomaly);
+        return -SemiMinorAxisBasis * (k * (Eccentricity + cos)) - SemiMajorAxisBasis * (k * sin);
     }
 
     /// <summary>Velocity (m/s) relative to the attractor at an eccentric anomaly (rad).</summary>
