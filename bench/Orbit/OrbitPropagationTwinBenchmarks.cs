@@ -81,17 +81,24 @@ public class OrbitPropagationTwinBenchmarks
         _ => throw new ArgumentOutOfRangeException(nameof(conic), conic, "no such conic"),
     };
 
-    // A twin that drifted from the C# code would make the comparison meaningless: both must give the same bits.
+    // A twin that drifted from the C# code would make the comparison meaningless: both must give the same bits, on this
+    // conic and on a nearly radial one (the tick's other velocity formula).
     private void CheckTwinAgrees()
     {
-        KeplerOrbitData managed = orbit.CloneOrbit();
-        NativeOrbitState twin = native;
-        int status = NativeTwins.UpdateOrbitDataTicks(ref twin, Step * 37.3, Ticks);
+        CheckTwinAgrees(orbit, Step * 37.3);
+        CheckTwinAgrees(new KeplerOrbitData(new Vector3d(7e6, 1e6, 0d), new Vector3d(7000d, 1000.0000001, 0d), EarthMass, G), 3.7);
+    }
+
+    private void CheckTwinAgrees(KeplerOrbitData source, double step)
+    {
+        KeplerOrbitData managed = source.CloneOrbit();
+        NativeOrbitState twin = NativeOrbitState.From(source);
+        int status = NativeTwins.UpdateOrbitDataTicks(ref twin, step, Ticks);
         double s = 1d;
         for (int i = 0; i < Ticks; i++)
         {
             s = -s;
-            managed.UpdateOrbitDataByTime(s * Step * 37.3);
+            managed.UpdateOrbitDataByTime(s * step);
         }
 
         if (status != NativeTwins.Ok || twin.Position != managed.Position || twin.Velocity != managed.Velocity

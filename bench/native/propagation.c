@@ -172,6 +172,36 @@ static twin_vec3 velocity_at_true_anomaly(const twin_orbit *o, double true_anoma
                   v3_mul(o->semi_major_axis_basis, k * sin_nu));
 }
 
+/* GetNearRadialVelocity. */
+static twin_vec3 near_radial_velocity(const twin_orbit *o, double x)
+{
+    double e = o->eccentricity;
+    double k = sqrt(o->attractor_mass * o->grav_const / o->semi_major_axis);
+    double ratio = o->semi_minor_axis / o->semi_major_axis;
+    if (e < 1.0)
+    {
+        double sin_e = sin(x);
+        double cos_e = cos(x);
+        double half = sin(x / 2.0);
+        double d = (1.0 - e) + 2.0 * e * (half * half);
+        return v3_sub(v3_mul(v3_neg(o->semi_major_axis_basis), k * sin_e / d),
+                      v3_mul(o->semi_minor_axis_basis, k * ratio * cos_e / d));
+    }
+
+    double sinh_h = sinh(x);
+    double cosh_h = cosh(x);
+    double half_h = sinh(x / 2.0);
+    double dh = (e - 1.0) + 2.0 * e * (half_h * half_h);
+    return v3_sub(v3_mul(v3_neg(o->semi_major_axis_basis), k * sinh_h / dh),
+                  v3_mul(o->semi_minor_axis_basis, k * ratio * cosh_h / dh));
+}
+
+/* IsNearRadial: NearRadialLimit = 1e-8. */
+static int is_near_radial(const twin_orbit *o)
+{
+    return o->focal_parameter < 1e-8 * o->semi_major_axis;
+}
+
 static int is_valid_orbit(const twin_orbit *o)
 {
     return o->eccentricity >= 0.0 && o->period > 0.0 && o->attractor_mass > 0.0;
@@ -187,7 +217,8 @@ int twin_update_orbit_data_by_time(twin_orbit *orbit, double delta_time)
     int status = TWIN_OK;
     double velocity_anomaly = advance_anomalies(orbit, delta_time, &status);
     orbit->position = v3_add(central_position_at_eccentric_anomaly(orbit, orbit->eccentric_anomaly), orbit->center_point);
-    orbit->velocity = velocity_at_true_anomaly(orbit, velocity_anomaly);
+    orbit->velocity = is_near_radial(orbit) ? near_radial_velocity(orbit, orbit->eccentric_anomaly)
+                                            : velocity_at_true_anomaly(orbit, velocity_anomaly);
     return status;
 }
 

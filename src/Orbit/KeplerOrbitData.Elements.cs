@@ -243,7 +243,7 @@ public partial class KeplerOrbitData
         CenterPoint = e < 1d ? -SemiMajorAxis * e * p : SemiMajorAxis * e * p;
 
         double velocityAnomaly = SetAnomaliesFromMeanAnomaly(m, halfByMeanAnomaly: true);
-        Velocity = GetVelocityAtTrueAnomaly(velocityAnomaly);
+        Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
         SetPositionByCurrentAnomaly();
         CalculateOrbitStateFromOrbitalVectors();
     }
@@ -262,7 +262,7 @@ public partial class KeplerOrbitData
         MeanAnomaly = ReduceAnomaly(meanAnomaly);
         double velocityAnomaly = SetAnomaliesFromMeanAnomaly(MeanAnomaly, halfByMeanAnomaly: false);
         SetPositionByCurrentAnomaly();
-        Velocity = GetVelocityAtTrueAnomaly(velocityAnomaly);
+        Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
     }
 
     /// <summary>

@@ -12,6 +12,10 @@ namespace Perinova;
 /// and use them as read, without recomputation. Add no instance field that is not part of the orbit.</para>
 /// <para>Construction never fails. Zero angular momentum (velocity zero or parallel to the position) or a non-positive
 /// attractor mass yields an orbit for which <see cref="IsValidOrbit"/> is false; non-numbers flow through the derived fields.</para>
+/// <para>A state within a hair of radial (p below 1e-8 of both r and |a|), such as a ship left nearly at rest beside a
+/// body, is flown as the line-like ellipse or hyperbola it is: its size comes from the energy and its eccentricity is
+/// kept strictly on its side of 1, so it falls through periapsis and climbs back out with finite position and velocity.
+/// Only such a state of exactly zero energy, which has no usable conic, is refused as invalid.</para>
 /// <para>Main thread only; records are mutated in place and are not safe for concurrent use.</para>
 /// </remarks>
 [Serializable]
@@ -161,6 +165,13 @@ public partial class KeplerOrbitData : ICloneable
 
         SemiMajorAxisBasis = Vector3d.Cross(OrbitNormal, SemiMinorAxisBasis).normalized;
 
+        double inverseSemiMajorAxis = 2d / AttractorDistance - v.sqrMagnitude / MG;
+        if (IsNearRadialState(MG, FocalParameter, AttractorDistance, inverseSemiMajorAxis))
+        {
+            SetNearRadialState(r, v, inverseSemiMajorAxis);
+            return;
+        }
+
         if (e < 1d)
         {
             OrbitCompressionRatio = 1d - e * e;
@@ -247,7 +258,7 @@ public partial class KeplerOrbitData : ICloneable
 
         double velocityAnomaly = AdvanceAnomalies(deltaTime);
         SetPositionByCurrentAnomaly();
-        Velocity = GetVelocityAtTrueAnomaly(velocityAnomaly);
+        Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
     }
 
     /// <summary>
@@ -333,8 +344,13 @@ public partial class KeplerOrbitData : ICloneable
     /// <summary><see cref="Velocity"/> = the velocity at the true anomaly of the current eccentric anomaly (not stored).</summary>
     public void SetVelocityByCurrentAnomaly()
     {
-        Velocity = GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, Eccentricity));
+        Velocity = GetVelocityAtEccentricAnomaly(EccentricAnomaly);
     }
+
+    // velocityAnomaly: the true anomaly ConvertEccentricToTrueAnomaly gives for the current eccentric anomaly, which the
+    // caller has at hand; a near-radial orbit takes the eccentric anomaly itself.
+    private Vector3d GetVelocityAtCurrentAnomaly(double velocityAnomaly) =>
+        IsNearRadial ? GetNearRadialVelocity(EccentricAnomaly) : GetVelocityAtTrueAnomaly(velocityAnomaly);
 
     /// <summary>Position (m) relative to the attractor at an eccentric anomaly (rad; the true anomaly for a parabola).</summary>
     public Vector3d GetFocalPositionAtEccentricAnomaly(double eccentricAnomaly) =>
@@ -391,9 +407,15 @@ public partial class KeplerOrbitData : ICloneable
         return -SemiMinorAxisBasis * (k * (Eccentricity + cos)) - SemiMajorAxisBasis * (k * sin);
     }
 
-    /// <summary>Velocity (m/s) relative to the attractor at an eccentric anomaly (rad).</summary>
+    /// <summary>
+    /// Velocity (m/s) relative to the attractor at an eccentric anomaly (rad): the velocity at its true anomaly, except on
+    /// a nearly radial orbit (|1 − e²| below 1e-8), where it is taken from the eccentric anomaly directly because the
+    /// true-anomaly formula loses every digit there.
+    /// </summary>
     public Vector3d GetVelocityAtEccentricAnomaly(double eccentricAnomaly) =>
-        GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(eccentricAnomaly, Eccentricity));
+        IsNearRadial
+            ? GetNearRadialVelocity(eccentricAnomaly)
+            : GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(eccentricAnomaly, Eccentricity));
 
     /// <summary>An independent copy with every field copied.</summary>
     public object Clone() => CloneOrbit();

@@ -3,8 +3,9 @@ using Perinova;
 namespace Orbit.Tests;
 
 /// <summary>
-/// The propagation tick and the anomaly setters as they were written before the orbit record computed the true anomaly
-/// once per tick, shared one anomaly helper and took sine and cosine together. Kept verbatim, with private copies of the
+/// The propagation tick, the anomaly setters and the state computation from vectors as they were written before the orbit
+/// record computed the true anomaly once per tick, shared one anomaly helper, took sine and cosine together and gave
+/// nearly radial states a path of their own. Kept verbatim, with private copies of the
 /// Kepler solvers and conversions they called, so that tests can prove the current code bit-identical to it.
 /// </summary>
 internal static class PropagationReference
@@ -51,6 +52,116 @@ internal static class PropagationReference
 
         o.Position = FocalPosition(o, o.EccentricAnomaly);
         o.Velocity = VelocityAtTrueAnomaly(o, ConvertEccentricToTrueAnomaly(o.EccentricAnomaly, o.Eccentricity));
+    }
+
+    /// <summary>The constructor from state vectors as it was, before nearly radial states had a path of their own.</summary>
+    public static KeplerOrbitData Construct(Vector3d position, Vector3d velocity, double attractorMass, double gConst)
+    {
+        var o = new KeplerOrbitData { GravConst = gConst, Position = position, AttractorMass = attractorMass, Velocity = velocity };
+        CalculateOrbitStateFromOrbitalVectors(o);
+        return o;
+    }
+
+    private static void CalculateOrbitStateFromOrbitalVectors(KeplerOrbitData o)
+    {
+        Vector3d r = o.Position;
+        Vector3d v = o.Velocity;
+
+        o.MG = o.AttractorMass * o.GravConst;
+        o.AttractorDistance = r.magnitude;
+
+        Vector3d h = Vector3d.Cross(r, v);
+        o.OrbitNormal = h.normalized;
+
+        Vector3d eccVector;
+        // Normalising a zero vector gives zero, so a squared length well below 1 flags a degenerate direction.
+        if (o.OrbitNormal.sqrMagnitude < 0.99d)
+        {
+            o.OrbitNormal = Vector3d.Cross(r, KeplerOrbitData.EclipticUp).normalized;
+            eccVector = Vector3d.zero;
+        }
+        else
+        {
+            eccVector = Vector3d.Cross(v, h) / o.MG - r / o.AttractorDistance;
+        }
+
+        o.OrbitNormalDotEclipticNormal = Vector3d.Dot(o.OrbitNormal, KeplerOrbitData.EclipticNormal);
+        o.FocalParameter = h.sqrMagnitude / o.MG;
+        o.Eccentricity = eccVector.magnitude;
+        double e = o.Eccentricity;
+
+        o.SemiMinorAxisBasis = Vector3d.Cross(h, -eccVector).normalized;
+        if (o.SemiMinorAxisBasis.sqrMagnitude < 0.99d)
+        {
+            o.SemiMinorAxisBasis = Vector3d.Cross(o.OrbitNormal, r).normalized;
+        }
+
+        o.SemiMajorAxisBasis = Vector3d.Cross(o.OrbitNormal, o.SemiMinorAxisBasis).normalized;
+
+        if (e < 1d)
+        {
+            o.OrbitCompressionRatio = 1d - e * e;
+            o.SemiMajorAxis = o.FocalParameter / (1d - e * e);
+            o.SemiMinorAxis = o.SemiMajorAxis * Math.Sqrt(1d - e * e);
+            o.CenterPoint = -o.SemiMajorAxis * eccVector;
+            double t = Math.Sqrt(Math.Pow(o.SemiMajorAxis, 3d) / o.MG);
+            o.Period = t * KeplerOrbitUtils.PI_2;
+            o.MeanMotion = 1d / t;
+            o.Apoapsis = o.CenterPoint - o.SemiMajorAxisBasis * o.SemiMajorAxis;
+            o.Periapsis = o.CenterPoint + o.SemiMajorAxisBasis * o.SemiMajorAxis;
+            o.PeriapsisDistance = o.Periapsis.magnitude;
+            o.ApoapsisDistance = o.Apoapsis.magnitude;
+
+            o.TrueAnomaly = Vector3d.Angle(r, o.SemiMajorAxisBasis) * KeplerOrbitUtils.Deg2Rad;
+            if (Vector3d.Dot(Vector3d.Cross(r, -o.SemiMajorAxisBasis), o.OrbitNormal) < 0d)
+            {
+                o.TrueAnomaly = KeplerOrbitUtils.PI_2 - o.TrueAnomaly;
+            }
+
+            o.EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(o.TrueAnomaly, e);
+            o.MeanAnomaly = o.EccentricAnomaly - e * Math.Sin(o.EccentricAnomaly);
+            return;
+        }
+
+        if (e > 1d)
+        {
+            o.OrbitCompressionRatio = e * e - 1d;
+            o.SemiMajorAxis = o.FocalParameter / (e * e - 1d);
+            o.SemiMinorAxis = o.SemiMajorAxis * Math.Sqrt(e * e - 1d);
+            o.CenterPoint = o.SemiMajorAxis * eccVector;
+            o.Period = double.PositiveInfinity;
+            o.MeanMotion = Math.Sqrt(o.MG / Math.Pow(o.SemiMajorAxis, 3d));
+            o.Apoapsis = new Vector3d(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
+            o.Periapsis = o.CenterPoint - o.SemiMajorAxisBasis * o.SemiMajorAxis;
+            o.PeriapsisDistance = o.Periapsis.magnitude;
+            o.ApoapsisDistance = double.PositiveInfinity;
+        }
+        else
+        {
+            o.OrbitCompressionRatio = 0d;
+            o.SemiMinorAxis = 0d;
+            o.SemiMajorAxis = 0d;
+            o.PeriapsisDistance = h.sqrMagnitude / o.MG;
+            o.CenterPoint = Vector3d.zero;
+            o.Period = double.PositiveInfinity;
+            o.MeanMotion = Math.Sqrt(o.MG / Math.Pow(o.PeriapsisDistance, 3d));
+            o.Apoapsis = new Vector3d(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
+            o.ApoapsisDistance = double.PositiveInfinity;
+            // o.PeriapsisDistance holds p here; the closest point of the parabola lies at p/2 along the major axis.
+            o.Periapsis = o.SemiMajorAxisBasis * (o.PeriapsisDistance / 2d);
+        }
+
+        // Open orbits keep a signed true anomaly: negative while the body approaches periapsis.
+        o.TrueAnomaly = Vector3d.Angle(r, eccVector) * KeplerOrbitUtils.Deg2Rad;
+        if (Vector3d.Dot(Vector3d.Cross(r, -o.SemiMajorAxisBasis), o.OrbitNormal) < 0d)
+        {
+            o.TrueAnomaly = -o.TrueAnomaly;
+        }
+
+        o.EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(o.TrueAnomaly, e);
+        o.MeanAnomaly = e > 1d
+            ? Math.Sinh(o.EccentricAnomaly) * e - o.EccentricAnomaly
+            : KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(o.EccentricAnomaly, e);
     }
 
     /// <summary><see cref="KeplerOrbitData.SetMeanAnomaly"/> as it was.</summary>
