@@ -138,25 +138,16 @@ public partial class KeplerOrbitData
         {
             OrbitCompressionRatio = 1d - e * e;
             CenterPoint = -p * a * e;
-            double t = Math.Sqrt(Math.Pow(a, 3d) / MG);
-            Period = t * KeplerOrbitUtils.PI_2;
+            SetEllipsePeriodAndApsides();
+            // Derived from the period, as it always was here; it can differ from 1/t in the last bit.
             MeanMotion = KeplerOrbitUtils.PI_2 / Period;
-            Apoapsis = CenterPoint - p * a;
-            Periapsis = CenterPoint + p * a;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = Apoapsis.magnitude;
             FocalParameter = a * (1d - e * e);
         }
         else if (e > 1d)
         {
             OrbitCompressionRatio = e * e - 1d;
             CenterPoint = p * a * e;
-            Period = double.PositiveInfinity;
-            MeanMotion = Math.Sqrt(MG / Math.Pow(a, 3d));
-            Apoapsis = InfinityVector;
-            Periapsis = CenterPoint - p * a;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = double.PositiveInfinity;
+            SetHyperbolaPeriodAndApsides();
             FocalParameter = a * (e * e - 1d);
         }
         else

@@ -56,13 +56,7 @@ public partial class KeplerOrbitData
             SemiMajorAxis = a;
             SemiMinorAxis = a * Math.Sqrt(ratio);
             CenterPoint = -axis * (a * e);
-            double t = Math.Sqrt(Math.Pow(a, 3d) / mu);
-            Period = t * KeplerOrbitUtils.PI_2;
-            MeanMotion = 1d / t;
-            Apoapsis = CenterPoint - axis * a;
-            Periapsis = CenterPoint + axis * a;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = Apoapsis.magnitude;
+            SetEllipsePeriodAndApsides();
 
             // e·sin E = r·v/√(μa), e·cos E = 1 − r/a.
             double ecc = Math.Atan2(radialTerm / Math.Sqrt(mu * a), 1d - distance * inverseSemiMajorAxis);
@@ -88,12 +82,7 @@ public partial class KeplerOrbitData
             SemiMajorAxis = a;
             SemiMinorAxis = a * Math.Sqrt(ratio);
             CenterPoint = axis * (a * e);
-            Period = double.PositiveInfinity;
-            MeanMotion = Math.Sqrt(mu / Math.Pow(a, 3d));
-            Apoapsis = InfinityVector;
-            Periapsis = CenterPoint - axis * a;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = double.PositiveInfinity;
+            SetHyperbolaPeriodAndApsides();
 
             // e·sinh H = r·v/√(μa).
             double h = Math.Asinh(radialTerm / (Math.Sqrt(mu * a) * e));

@@ -178,13 +178,7 @@ public partial class KeplerOrbitData : ICloneable
             SemiMajorAxis = FocalParameter / (1d - e * e);
             SemiMinorAxis = SemiMajorAxis * Math.Sqrt(1d - e * e);
             CenterPoint = -SemiMajorAxis * eccVector;
-            double t = Math.Sqrt(Math.Pow(SemiMajorAxis, 3d) / MG);
-            Period = t * KeplerOrbitUtils.PI_2;
-            MeanMotion = 1d / t;
-            Apoapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
-            Periapsis = CenterPoint + SemiMajorAxisBasis * SemiMajorAxis;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = Apoapsis.magnitude;
+            SetEllipsePeriodAndApsides();
 
             TrueAnomaly = Vector3d.Angle(r, SemiMajorAxisBasis) * KeplerOrbitUtils.Deg2Rad;
             if (Vector3d.Dot(Vector3d.Cross(r, -SemiMajorAxisBasis), OrbitNormal) < 0d)
@@ -203,12 +197,7 @@ public partial class KeplerOrbitData : ICloneable
             SemiMajorAxis = FocalParameter / (e * e - 1d);
             SemiMinorAxis = SemiMajorAxis * Math.Sqrt(e * e - 1d);
             CenterPoint = SemiMajorAxis * eccVector;
-            Period = double.PositiveInfinity;
-            MeanMotion = Math.Sqrt(MG / Math.Pow(SemiMajorAxis, 3d));
-            Apoapsis = InfinityVector;
-            Periapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = double.PositiveInfinity;
+            SetHyperbolaPeriodAndApsides();
         }
         else
         {
@@ -422,6 +411,29 @@ public partial class KeplerOrbitData : ICloneable
 
     /// <summary>An independent copy with every field copied; the copy evolves apart from this record.</summary>
     public KeplerOrbitData CloneOrbit() => (KeplerOrbitData)MemberwiseClone();
+
+    // Period, mean motion and apsides of an ellipse from SemiMajorAxis, SemiMajorAxisBasis, CenterPoint and MG.
+    private void SetEllipsePeriodAndApsides()
+    {
+        double t = Math.Sqrt(Math.Pow(SemiMajorAxis, 3d) / MG);
+        Period = t * KeplerOrbitUtils.PI_2;
+        MeanMotion = 1d / t;
+        Apoapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
+        Periapsis = CenterPoint + SemiMajorAxisBasis * SemiMajorAxis;
+        PeriapsisDistance = Periapsis.magnitude;
+        ApoapsisDistance = Apoapsis.magnitude;
+    }
+
+    // The same for a hyperbola: no period, no apoapsis.
+    private void SetHyperbolaPeriodAndApsides()
+    {
+        Period = double.PositiveInfinity;
+        MeanMotion = Math.Sqrt(MG / Math.Pow(SemiMajorAxis, 3d));
+        Apoapsis = InfinityVector;
+        Periapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
+        PeriapsisDistance = Periapsis.magnitude;
+        ApoapsisDistance = double.PositiveInfinity;
+    }
 
     private static Vector3d InfinityVector => new(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
 }
