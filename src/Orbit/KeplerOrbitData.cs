@@ -330,7 +330,10 @@ public partial class KeplerOrbitData : ICloneable
         Position = GetFocalPositionAtEccentricAnomaly(EccentricAnomaly);
     }
 
-    /// <summary><see cref="Velocity"/> = the velocity at the true anomaly of the current eccentric anomaly (not stored).</summary>
+    /// <summary>
+    /// <see cref="Velocity"/> = the velocity at the current eccentric anomaly (<see cref="GetVelocityAtEccentricAnomaly"/>:
+    /// through its true anomaly, which is not stored, except on a nearly radial orbit).
+    /// </summary>
     public void SetVelocityByCurrentAnomaly()
     {
         Velocity = GetVelocityAtEccentricAnomaly(EccentricAnomaly);
