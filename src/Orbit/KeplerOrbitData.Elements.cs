@@ -138,25 +138,16 @@ public partial class KeplerOrbitData
         {
             OrbitCompressionRatio = 1d - e * e;
             CenterPoint = -p * a * e;
-            double t = Math.Sqrt(Math.Pow(a, 3d) / MG);
-            Period = t * KeplerOrbitUtils.PI_2;
+            SetEllipsePeriodAndApsides();
+            // Derived from the period, as it always was here; it can differ from 1/t in the last bit.
             MeanMotion = KeplerOrbitUtils.PI_2 / Period;
-            Apoapsis = CenterPoint - p * a;
-            Periapsis = CenterPoint + p * a;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = Apoapsis.magnitude;
             FocalParameter = a * (1d - e * e);
         }
         else if (e > 1d)
         {
             OrbitCompressionRatio = e * e - 1d;
             CenterPoint = p * a * e;
-            Period = double.PositiveInfinity;
-            MeanMotion = Math.Sqrt(MG / Math.Pow(a, 3d));
-            Apoapsis = InfinityVector;
-            Periapsis = CenterPoint - p * a;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = double.PositiveInfinity;
+            SetHyperbolaPeriodAndApsides();
             FocalParameter = a * (e * e - 1d);
         }
         else
@@ -231,8 +222,7 @@ public partial class KeplerOrbitData
         if (!(e < 1d) && !(e > 1d))
         {
             SetParabolaSize(q);
-            EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(m, e);
-            TrueAnomaly = EccentricAnomaly;
+            SetAnomaliesFromMeanAnomaly(m, halfByMeanAnomaly: true);
             CalculateOrbitStateFromOrbitalElements();
             return;
         }
@@ -241,26 +231,10 @@ public partial class KeplerOrbitData
         double k = Math.Abs(x) < 1d ? 1d - x * x : x * x - 1d;
         FocalParameter = k * SemiMajorAxis;
         SemiMinorAxis = SemiMajorAxis * Math.Sqrt(k);
+        CenterPoint = e < 1d ? -SemiMajorAxis * e * p : SemiMajorAxis * e * p;
 
-        if (e < 1d)
-        {
-            CenterPoint = -SemiMajorAxis * e * p;
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolver(m, e);
-            double cos = Math.Cos(EccentricAnomaly);
-            TrueAnomaly = Math.Acos((cos - e) / (1d - cos * e));
-            if (m > Math.PI)
-            {
-                TrueAnomaly = KeplerOrbitUtils.PI_2 - TrueAnomaly;
-            }
-        }
-        else
-        {
-            CenterPoint = SemiMajorAxis * e * p;
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolverHyperbolicCase(m, e);
-            TrueAnomaly = Math.Atan2(Math.Sqrt(e * e - 1d) * Math.Sinh(EccentricAnomaly), e - Math.Cosh(EccentricAnomaly));
-        }
-
-        SetVelocityByCurrentAnomaly();
+        double velocityAnomaly = SetAnomaliesFromMeanAnomaly(m, halfByMeanAnomaly: true);
+        Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
         SetPositionByCurrentAnomaly();
         CalculateOrbitStateFromOrbitalVectors();
     }
@@ -276,31 +250,10 @@ public partial class KeplerOrbitData
             return;
         }
 
-        double e = Eccentricity;
-        MeanAnomaly = meanAnomaly % KeplerOrbitUtils.PI_2;
-        if (e < 1d)
-        {
-            if (MeanAnomaly < 0d)
-            {
-                MeanAnomaly += KeplerOrbitUtils.PI_2;
-            }
-
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolver(MeanAnomaly, e);
-            TrueAnomaly = KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, e);
-        }
-        else if (e > 1d)
-        {
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolverHyperbolicCase(MeanAnomaly, e);
-            TrueAnomaly = KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, e);
-        }
-        else
-        {
-            EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(MeanAnomaly, e);
-            TrueAnomaly = EccentricAnomaly;
-        }
-
+        MeanAnomaly = ReduceAnomaly(meanAnomaly);
+        double velocityAnomaly = SetAnomaliesFromMeanAnomaly(MeanAnomaly, halfByMeanAnomaly: false);
         SetPositionByCurrentAnomaly();
-        SetVelocityByCurrentAnomaly();
+        Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
     }
 
     /// <summary>
@@ -314,17 +267,9 @@ public partial class KeplerOrbitData
             return;
         }
 
-        double e = Eccentricity;
-        double nu = trueAnomaly % KeplerOrbitUtils.PI_2;
-        if (e < 1d && nu < 0d)
-        {
-            nu += KeplerOrbitUtils.PI_2;
-        }
-
-        TrueAnomaly = nu;
-        EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(nu, e);
-        MeanAnomaly = KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(EccentricAnomaly, e);
-
+        TrueAnomaly = ReduceAnomaly(trueAnomaly);
+        EccentricAnomaly = KeplerOrbitUtils.ConvertTrueToEccentricAnomaly(TrueAnomaly, Eccentricity);
+        MeanAnomaly = KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(EccentricAnomaly, Eccentricity);
         SetPositionByCurrentAnomaly();
         SetVelocityByCurrentAnomaly();
     }
@@ -340,18 +285,23 @@ public partial class KeplerOrbitData
             return;
         }
 
-        double e = Eccentricity;
-        double ecc = eccentricAnomaly % KeplerOrbitUtils.PI_2;
-        if (e < 1d && ecc < 0d)
-        {
-            ecc += KeplerOrbitUtils.PI_2;
-        }
-
-        EccentricAnomaly = ecc;
-        TrueAnomaly = KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(ecc, e);
-        MeanAnomaly = KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(ecc, e);
+        EccentricAnomaly = ReduceAnomaly(eccentricAnomaly);
+        TrueAnomaly = KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, Eccentricity);
+        MeanAnomaly = KeplerOrbitUtils.ConvertEccentricToMeanAnomaly(EccentricAnomaly, Eccentricity);
         SetPositionByCurrentAnomaly();
         SetVelocityByCurrentAnomaly();
+    }
+
+    // The anomaly setters' reduction: fmod by a full turn on every conic, then into [0, 2π) on an ellipse.
+    private double ReduceAnomaly(double anomaly)
+    {
+        double reduced = anomaly % KeplerOrbitUtils.PI_2;
+        if (Eccentricity < 1d && reduced < 0d)
+        {
+            reduced += KeplerOrbitUtils.PI_2;
+        }
+
+        return reduced;
     }
 
     /// <summary>
@@ -442,8 +392,7 @@ public partial class KeplerOrbitData
     private void SetAnomaliesFromMeanAnomalyDeg(double meanAnomalyDeg)
     {
         MeanAnomaly = meanAnomalyDeg * KeplerOrbitUtils.Deg2Rad;
-        EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(MeanAnomaly, Eccentricity);
-        TrueAnomaly = KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, Eccentricity);
+        SetAnomaliesFromMeanAnomaly(MeanAnomaly, halfByMeanAnomaly: false);
     }
 
     private static double ReduceElementAngle(double degrees)

@@ -12,6 +12,10 @@ namespace Perinova;
 /// and use them as read, without recomputation. Add no instance field that is not part of the orbit.</para>
 /// <para>Construction never fails. Zero angular momentum (velocity zero or parallel to the position) or a non-positive
 /// attractor mass yields an orbit for which <see cref="IsValidOrbit"/> is false; non-numbers flow through the derived fields.</para>
+/// <para>A state within a hair of radial (p below 1e-8 of both r and |a|), such as a ship left nearly at rest beside a
+/// body, is flown as the line-like ellipse or hyperbola it is: its size comes from the energy and its eccentricity is
+/// kept strictly on its side of 1, so it falls through periapsis and climbs back out with finite position and velocity.
+/// Only such a state of exactly zero energy, which has no usable conic, is refused as invalid.</para>
 /// <para>Main thread only; records are mutated in place and are not safe for concurrent use.</para>
 /// </remarks>
 [Serializable]
@@ -161,19 +165,20 @@ public partial class KeplerOrbitData : ICloneable
 
         SemiMajorAxisBasis = Vector3d.Cross(OrbitNormal, SemiMinorAxisBasis).normalized;
 
+        double inverseSemiMajorAxis = 2d / AttractorDistance - v.sqrMagnitude / MG;
+        if (IsNearRadialState(MG, FocalParameter, AttractorDistance, inverseSemiMajorAxis))
+        {
+            SetNearRadialState(r, v, inverseSemiMajorAxis);
+            return;
+        }
+
         if (e < 1d)
         {
             OrbitCompressionRatio = 1d - e * e;
             SemiMajorAxis = FocalParameter / (1d - e * e);
             SemiMinorAxis = SemiMajorAxis * Math.Sqrt(1d - e * e);
             CenterPoint = -SemiMajorAxis * eccVector;
-            double t = Math.Sqrt(Math.Pow(SemiMajorAxis, 3d) / MG);
-            Period = t * KeplerOrbitUtils.PI_2;
-            MeanMotion = 1d / t;
-            Apoapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
-            Periapsis = CenterPoint + SemiMajorAxisBasis * SemiMajorAxis;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = Apoapsis.magnitude;
+            SetEllipsePeriodAndApsides();
 
             TrueAnomaly = Vector3d.Angle(r, SemiMajorAxisBasis) * KeplerOrbitUtils.Deg2Rad;
             if (Vector3d.Dot(Vector3d.Cross(r, -SemiMajorAxisBasis), OrbitNormal) < 0d)
@@ -192,12 +197,7 @@ public partial class KeplerOrbitData : ICloneable
             SemiMajorAxis = FocalParameter / (e * e - 1d);
             SemiMinorAxis = SemiMajorAxis * Math.Sqrt(e * e - 1d);
             CenterPoint = SemiMajorAxis * eccVector;
-            Period = double.PositiveInfinity;
-            MeanMotion = Math.Sqrt(MG / Math.Pow(SemiMajorAxis, 3d));
-            Apoapsis = InfinityVector;
-            Periapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
-            PeriapsisDistance = Periapsis.magnitude;
-            ApoapsisDistance = double.PositiveInfinity;
+            SetHyperbolaPeriodAndApsides();
         }
         else
         {
@@ -245,9 +245,9 @@ public partial class KeplerOrbitData : ICloneable
             return;
         }
 
-        UpdateOrbitAnomaliesByTime(deltaTime);
+        double velocityAnomaly = AdvanceAnomalies(deltaTime);
         SetPositionByCurrentAnomaly();
-        SetVelocityByCurrentAnomaly();
+        Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
     }
 
     /// <summary>
@@ -263,38 +263,65 @@ public partial class KeplerOrbitData : ICloneable
             return;
         }
 
-        double e = Eccentricity;
-        if (e < 1d)
+        AdvanceAnomalies(deltaTime);
+    }
+
+    // Returns the true anomaly the velocity is taken at (see SetAnomaliesFromMeanAnomaly).
+    private double AdvanceAnomalies(double deltaTime)
+    {
+        double m = MeanAnomaly + MeanMotion * deltaTime;
+        if (Eccentricity < 1d)
         {
-            double m = MeanAnomaly + MeanMotion * deltaTime;
             m %= KeplerOrbitUtils.PI_2;
             if (m < 0d)
             {
                 m += KeplerOrbitUtils.PI_2;
             }
+        }
 
-            MeanAnomaly = m;
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolver(m, e);
-            double cos = Math.Cos(EccentricAnomaly);
-            TrueAnomaly = Math.Acos((cos - e) / (1d - cos * e));
-            // The half is chosen by the mean anomaly: E is not wrapped by the solver.
-            if (m > Math.PI)
-            {
-                TrueAnomaly = KeplerOrbitUtils.PI_2 - TrueAnomaly;
-            }
-        }
-        else if (e > 1d)
+        MeanAnomaly = m;
+        return SetAnomaliesFromMeanAnomaly(m, halfByMeanAnomaly: true);
+    }
+
+    /// <summary>
+    /// Solves Kepler's equation of this conic for the mean anomaly <paramref name="meanAnomaly"/> (rad, not stored) and
+    /// stores <see cref="EccentricAnomaly"/> and <see cref="TrueAnomaly"/>. Returns the true anomaly as
+    /// <see cref="KeplerOrbitUtils.ConvertEccentricToTrueAnomaly"/> gives it for the new eccentric anomaly, which is what
+    /// the velocity is taken at.
+    /// </summary>
+    /// <param name="meanAnomaly">Mean anomaly (rad); already reduced where the caller reduces it.</param>
+    /// <param name="halfByMeanAnomaly">
+    /// For an ellipse, whether the stored true anomaly takes its half of the turn from the mean anomaly (propagation) or,
+    /// like the returned one, from the eccentric anomaly. The two differ only where M and E fall on either side of π by
+    /// round-off (the solver's error, and the decimal <see cref="KeplerOrbitUtils.PI"/> below full-precision π).
+    /// </param>
+    private double SetAnomaliesFromMeanAnomaly(double meanAnomaly, bool halfByMeanAnomaly)
+    {
+        double m = meanAnomaly;
+        double e = Eccentricity;
+        if (e < 1d)
         {
-            MeanAnomaly += MeanMotion * deltaTime;
-            EccentricAnomaly = KeplerOrbitUtils.KeplerSolverHyperbolicCase(MeanAnomaly, e);
-            TrueAnomaly = Math.Atan2(Math.Sqrt(e * e - 1d) * Math.Sinh(EccentricAnomaly), e - Math.Cosh(EccentricAnomaly));
+            double ecc = KeplerOrbitUtils.KeplerSolver(m, e);
+            double cos = Math.Cos(ecc);
+            double nu = Math.Acos((cos - e) / (1d - cos * e));
+            double byEccentric = ecc > KeplerOrbitUtils.PI ? KeplerOrbitUtils.PI_2 - nu : nu;
+            EccentricAnomaly = ecc;
+            TrueAnomaly = halfByMeanAnomaly ? (m > Math.PI ? KeplerOrbitUtils.PI_2 - nu : nu) : byEccentric;
+            return byEccentric;
         }
-        else
+
+        if (e > 1d)
         {
-            MeanAnomaly += MeanMotion * deltaTime;
-            EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(MeanAnomaly, e);
-            TrueAnomaly = EccentricAnomaly;
+            double h = KeplerOrbitUtils.KeplerSolverHyperbolicCase(m, e);
+            EccentricAnomaly = h;
+            TrueAnomaly = Math.Atan2(Math.Sqrt(e * e - 1d) * Math.Sinh(h), e - Math.Cosh(h));
+            return TrueAnomaly;
         }
+
+        // Parabolic: the "eccentric" anomaly is the true anomaly itself.
+        EccentricAnomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(m, e);
+        TrueAnomaly = EccentricAnomaly;
+        return TrueAnomaly;
     }
 
     /// <summary><see cref="Position"/> = the focal position at the current eccentric anomaly.</summary>
@@ -303,11 +330,19 @@ public partial class KeplerOrbitData : ICloneable
         Position = GetFocalPositionAtEccentricAnomaly(EccentricAnomaly);
     }
 
-    /// <summary><see cref="Velocity"/> = the velocity at the true anomaly of the current eccentric anomaly (not stored).</summary>
+    /// <summary>
+    /// <see cref="Velocity"/> = the velocity at the current eccentric anomaly (<see cref="GetVelocityAtEccentricAnomaly"/>:
+    /// through its true anomaly, which is not stored, except on a nearly radial orbit).
+    /// </summary>
     public void SetVelocityByCurrentAnomaly()
     {
-        Velocity = GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(EccentricAnomaly, Eccentricity));
+        Velocity = GetVelocityAtEccentricAnomaly(EccentricAnomaly);
     }
+
+    // velocityAnomaly: the true anomaly ConvertEccentricToTrueAnomaly gives for the current eccentric anomaly, which the
+    // caller has at hand; a near-radial orbit takes the eccentric anomaly itself.
+    private Vector3d GetVelocityAtCurrentAnomaly(double velocityAnomaly) =>
+        IsNearRadial ? GetNearRadialVelocity(EccentricAnomaly) : GetVelocityAtTrueAnomaly(velocityAnomaly);
 
     /// <summary>Position (m) relative to the attractor at an eccentric anomaly (rad; the true anomaly for a parabola).</summary>
     public Vector3d GetFocalPositionAtEccentricAnomaly(double eccentricAnomaly) =>
@@ -329,7 +364,8 @@ public partial class KeplerOrbitData : ICloneable
         double e = Eccentricity;
         if (e < 1d)
         {
-            return -s * (SemiMinorAxis * Math.Sin(x)) - p * (-SemiMajorAxis * Math.Cos(x));
+            (double sinE, double cosE) = Math.SinCos(x);
+            return -s * (SemiMinorAxis * sinE) - p * (-SemiMajorAxis * cosE);
         }
 
         if (e > 1d)
@@ -339,8 +375,8 @@ public partial class KeplerOrbitData : ICloneable
 
         // PeriapsisDistance holds the focal parameter p of a parabola: r = p / (1 + cos ν).
         double q = PeriapsisDistance;
-        double cos = Math.Cos(x);
-        return -s * (q * Math.Sin(x) / (cos + 1d)) + p * (q * cos / (cos + 1d));
+        (double sin, double cos) = Math.SinCos(x);
+        return -s * (q * sin / (cos + 1d)) + p * (q * cos / (cos + 1d));
     }
 
     /// <summary>Position (m) relative to <see cref="CenterPoint"/> at a true anomaly (rad).</summary>
@@ -359,18 +395,48 @@ public partial class KeplerOrbitData : ICloneable
         }
 
         double k = Math.Sqrt(AttractorMass * GravConst / FocalParameter);
-        return -SemiMinorAxisBasis * (k * (Eccentricity + Math.Cos(trueAnomaly))) - SemiMajorAxisBasis * (k * Math.Sin(trueAnomaly));
+        (double sin, double cos) = Math.SinCos(trueAnomaly);
+        return -SemiMinorAxisBasis * (k * (Eccentricity + cos)) - SemiMajorAxisBasis * (k * sin);
     }
 
-    /// <summary>Velocity (m/s) relative to the attractor at an eccentric anomaly (rad).</summary>
+    /// <summary>
+    /// Velocity (m/s) relative to the attractor at an eccentric anomaly (rad): the velocity at its true anomaly, except on
+    /// a nearly radial orbit (|1 − e²| below 1e-8), where it is taken from the eccentric anomaly directly because the
+    /// true-anomaly formula loses every digit there.
+    /// </summary>
     public Vector3d GetVelocityAtEccentricAnomaly(double eccentricAnomaly) =>
-        GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(eccentricAnomaly, Eccentricity));
+        IsNearRadial
+            ? GetNearRadialVelocity(eccentricAnomaly)
+            : GetVelocityAtTrueAnomaly(KeplerOrbitUtils.ConvertEccentricToTrueAnomaly(eccentricAnomaly, Eccentricity));
 
     /// <summary>An independent copy with every field copied.</summary>
     public object Clone() => CloneOrbit();
 
     /// <summary>An independent copy with every field copied; the copy evolves apart from this record.</summary>
     public KeplerOrbitData CloneOrbit() => (KeplerOrbitData)MemberwiseClone();
+
+    // Period, mean motion and apsides of an ellipse from SemiMajorAxis, SemiMajorAxisBasis, CenterPoint and MG.
+    private void SetEllipsePeriodAndApsides()
+    {
+        double t = Math.Sqrt(Math.Pow(SemiMajorAxis, 3d) / MG);
+        Period = t * KeplerOrbitUtils.PI_2;
+        MeanMotion = 1d / t;
+        Apoapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
+        Periapsis = CenterPoint + SemiMajorAxisBasis * SemiMajorAxis;
+        PeriapsisDistance = Periapsis.magnitude;
+        ApoapsisDistance = Apoapsis.magnitude;
+    }
+
+    // The same for a hyperbola: no period, no apoapsis.
+    private void SetHyperbolaPeriodAndApsides()
+    {
+        Period = double.PositiveInfinity;
+        MeanMotion = Math.Sqrt(MG / Math.Pow(SemiMajorAxis, 3d));
+        Apoapsis = InfinityVector;
+        Periapsis = CenterPoint - SemiMajorAxisBasis * SemiMajorAxis;
+        PeriapsisDistance = Periapsis.magnitude;
+        ApoapsisDistance = double.PositiveInfinity;
+    }
 
     private static Vector3d InfinityVector => new(double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
 }

@@ -49,9 +49,10 @@ public static class KeplerOrbitUtils
         double ecc = m;
         for (double i = 0; i < steps; i++)
         {
-            double s = Math.Sin(ecc);
+            // One call for both: the same bits as separate sine and cosine, at little more than the cost of one.
+            (double s, double c) = Math.SinCos(ecc);
             double f = (ecc - s * e) - m;
-            double df = 1d - Math.Cos(ecc) * e;
+            double df = 1d - c * e;
             int sigma = Math.Sign(df);
             double d = Math.Sqrt(Math.Abs(16d * df * df - 20d * f * (e * s)));
             ecc = ecc + (-5d * f) / (df + d * sigma);

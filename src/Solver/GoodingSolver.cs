@@ -154,14 +154,15 @@ public static partial class GoodingSolver
 
         double dr = R1 - R2;
         double p = R1 * R2;
-        double sinBeta = Math.Sin(beta);
+        // One call for both: the same bits as separate sine and cosine.
+        (double sinBeta, double cosBeta) = Math.SinCos(beta);
         double m = 4d * p * (sinBeta * sinBeta);
         double csq = dr * dr + m;
         double c = Math.Sqrt(csq);
         double s = (R1 + R2 + c) / 2d;
         double vs = Math.Sqrt(GM * s / 2d);
         double QSQFM1 = c / s;
-        double Q = Math.Sqrt(p) * Math.Cos(beta) / s;
+        double Q = Math.Sqrt(p) * cosBeta / s;
 
         // Coincident end points have no chord direction; these limits keep the speed formulas finite.
         double rho;

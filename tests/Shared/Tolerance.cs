@@ -1,24 +1,14 @@
-using Perinova;
-
-namespace Orbit.Tests;
+namespace Perinova.Testing;
 
 /// <summary>
-/// The one tolerance policy of these tests. Every comparison is relative to a scale (the expected value's size, or a
-/// length or speed the caller names), at one of three levels.
+/// The comparisons of the maths test projects: every one is relative to a scale (the expected value's size, or a length
+/// or speed the caller names) at a named level. This file is compiled into each of those projects; each project names
+/// its own levels beside it (Tolerance.Levels.cs), so that every project keeps one policy.
 /// </summary>
-internal static class Tolerance
+internal static partial class Tolerance
 {
     /// <summary>Round-off of a handful of double operations.</summary>
     public const double Roundoff = 1e-12;
-
-    /// <summary>
-    /// What the degree factor 57.29578 of <see cref="Vector3d.Angle"/> leaves in every true anomaly derived from vectors:
-    /// a relative scale of about 8.5e-9, up to about 5e-8 in position.
-    /// </summary>
-    public const double DegreeFactor = 1e-7;
-
-    /// <summary>Long propagations and round trips through several conversions.</summary>
-    public const double Loose = 1e-6;
 
     public static void Close(double expected, double actual, double tolerance, double scale = 0d)
     {
