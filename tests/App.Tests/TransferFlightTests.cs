@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using App.Startup;
 using Engine;
 using Engine.Platform;
@@ -79,8 +80,49 @@ public sealed class TransferFlightTests : IDisposable
         Assert.Equal("Moon", Ship.Parent!.Name);
         Assert.Equal(0d, Ship.CurrentEnginePower);
         Assert.Equal(1, SimulationController.Inst!.TimeScale);
+        session.RunFrames(2);
+        Assert.Equal("Moon", Scene.Find("ParentPlanetLabel")!.GetComponent<Text>()!.Value);
         Assert.InRange(fuel, 0.95 * expected, 1.05 * expected);
         Assert.Empty(NotANumber(Ship));
+    }
+
+    public static TheoryData<string, string> RussianScreens => new()
+    {
+        { "target list", "ВЫБЕРИТЕ ЦЕЛЬ" },
+        { "transfer options", "САМЫЙ ВЫГОДНЫЙ" },
+        { "autopilot", "АВТОПИЛОТ" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RussianScreens))]
+    public void In_Russian_the_transfer_screens_and_the_autopilot_panel_show_no_translated_text_in_English(string screen, string expected)
+    {
+        LocalizationService.LoadDefault(["--lang", "ru"]);
+        session.Click("TransferButton");
+        session.RunFrame();
+        if (screen != "target list")
+        {
+            Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        }
+        if (screen == "autopilot")
+        {
+            Tap(Scene.FindComponent<UITransferSettings>()!.Cheapest!.ExecuteButton);
+            session.RunFrames(2);
+        }
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "localization");
+        Dictionary<string, string> Terms(string language) =>
+            JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(folder, language + ".json")))!;
+        Dictionary<string, string> russian = Terms("ru");
+        HashSet<string> translated = Terms("en")
+            .Where(term => russian.TryGetValue(term.Key, out string? text) && text != term.Value)
+            .Select(term => term.Value)
+            .ToHashSet();
+        string[] drawn = session.Platform.LastFrame!.Texts.ToArray();
+
+        Assert.Contains(expected, drawn);
+        string[] english = drawn.Where(translated.Contains).ToArray();
+        Assert.Empty(english);
     }
 
     /// <summary>The names of the ship's state values that are not numbers.</summary>

@@ -11,7 +11,7 @@ namespace App.Screens;
 /// </summary>
 public static class AutopilotPanel
 {
-    public const float Width = 780f;
+    public const float Width = 680f;
 
     public const float Height = 196f;
 
@@ -25,21 +25,23 @@ public static class AutopilotPanel
         var p = panel.GameObject;
 
         var caption = Hud.Label(p, "AutopilotCaption", "AUTOPILOT", Hud.CaptionSize, UIStyle.Accent, bold: true);
-        Hud.At(Hud.Localized(caption), Hud.Pad, 16f, 240f, 32f);
+        Hud.At(Hud.Localized(caption), Hud.Pad, 16f, 200f, 32f);
         var step = Hud.Label(p, "AutopilotStep", "", Hud.CaptionSize, UIStyle.TextColor, bold: true);
-        Hud.At(step, Hud.Pad + 240f, 16f, 250f, 32f);
+        Hud.At(step, Hud.Pad + 200f, 16f, 240f, 32f);
 
-        Hud.Rule(p, "AutopilotRule", Hud.Pad, 58f, 510f);
+        // Two columns of caption over value, wide enough for "10 d 23:59" and "12.34 km/s" in either language.
+        const float column = 228f;
+        Hud.Rule(p, "AutopilotRule", Hud.Pad, 58f, 2f * column);
         var timeCaption = Hud.Label(p, "AutopilotTimeCaption", "", Hud.CaptionSize, Hud.Caption, bold: true);
-        Hud.At(timeCaption, Hud.Pad, 70f, 260f, 32f);
-        var time = Hud.Label(p, "AutopilotTime", "", 40f, UIStyle.TextColor, bold: true);
-        Hud.At(time, Hud.Pad, 106f, 260f, 64f);
-        var deltaVCaption = Hud.Label(p, "AutopilotDeltaVCaption", "\u0394v TO GO", Hud.CaptionSize, Hud.Caption, bold: true);
-        Hud.At(Hud.Localized(deltaVCaption), Hud.Pad + 274f, 70f, 236f, 32f);
-        var deltaV = Hud.Label(p, "AutopilotDeltaV", "", 40f, UIStyle.TextColor, bold: true);
-        Hud.At(deltaV, Hud.Pad + 274f, 106f, 236f, 64f);
+        Hud.At(timeCaption, Hud.Pad, 70f, column, 32f);
+        var time = Hud.Label(p, "AutopilotTime", "", 36f, UIStyle.TextColor, bold: true);
+        Hud.At(time, Hud.Pad, 106f, column, 64f);
+        var deltaVCaption = Hud.Label(p, "AutopilotDeltaVCaption", "DELTA-V TO GO", Hud.CaptionSize, Hud.Caption, bold: true);
+        Hud.At(Hud.Localized(deltaVCaption), Hud.Pad + column + 8f, 70f, column - 8f, 32f);
+        var deltaV = Hud.Label(p, "AutopilotDeltaV", "", 36f, UIStyle.TextColor, bold: true);
+        Hud.At(deltaV, Hud.Pad + column + 8f, 106f, column - 8f, 64f);
 
-        const float button = 200f;
+        const float button = 160f;
         var cancel = UIFactory.CreateButton(p, "AutopilotCancelButton", "CANCEL", new Vector2(button, Height - 2f * Hud.Pad));
         Hud.At(cancel, Width - Hud.Pad - button, Hud.Pad, button, Height - 2f * Hud.Pad);
         var cancelFace = cancel.GetComponent<Image>()!;

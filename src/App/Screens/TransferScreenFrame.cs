@@ -24,6 +24,9 @@ public static class TransferScreenFrame
 
     public const float RowSpacing = 12f;
 
+    /// <summary>Room kept around the rows inside the list window.</summary>
+    public const float RowInset = 4f;
+
     public static Color Shade { get; } = Color.FromHex("#020409D8");
 
     /// <summary>Stretches <paramref name="root"/> over the screen with the shade, the back button and a title; returns the title.</summary>
@@ -61,7 +64,10 @@ public static class TransferScreenFrame
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.OffsetMin = new Vector2(-ListWidth / 2f, Hud.Margin);
         rect.OffsetMax = new Vector2(ListWidth / 2f, -HeaderHeight);
-        scroll.Content!.GetComponent<VerticalLayout>()!.Spacing = RowSpacing;
+        var rows = scroll.Content!.GetComponent<VerticalLayout>()!;
+        rows.Spacing = RowSpacing;
+        // Outlines are drawn across a row's edge: the inset keeps them inside the window's clip.
+        rows.Padding = Padding.All(RowInset);
         return scroll;
     }
 }
