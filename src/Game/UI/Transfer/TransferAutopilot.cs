@@ -89,11 +89,17 @@ public sealed class TransferAutopilot
 
     /// <summary>
     /// Starts flying <paramref name="transfer"/>, after stopping a routine that is still running, and returns at the
-    /// routine's first wait (or at its end, when it never waits).
+    /// routine's first wait (or at its end, when it never waits). Call it on the main thread, as the frame's handlers
+    /// are: the routine resumes through the synchronisation context of the call, which there is the engine's.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The calling thread has no synchronisation context: the routine would resume on the thread pool.</exception>
     public static TransferAutopilot Start(Transfer transfer)
     {
         ArgumentNullException.ThrowIfNull(transfer);
+        if (SynchronizationContext.Current is null)
+        {
+            throw new InvalidOperationException("The autopilot must be started on the main thread, from inside a frame.");
+        }
         // Two routines would fight over one ship and one time warp, each by its own rules.
         Current?.Stop("a new transfer replaces it");
         var autopilot = new TransferAutopilot(transfer);

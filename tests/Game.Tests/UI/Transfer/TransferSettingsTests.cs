@@ -76,49 +76,59 @@ public sealed class TransferSettingsTests : TransferFixture
         { "target gone", "This target is no longer there." },
     };
 
+    /// <summary>
+    /// The player's ship and a light planet "Twin" in one place on one orbit, so every time of flight comes out 0. The
+    /// twin has no gravity sphere (a negative radius contains nothing), so the ship keeps the star as its parent.
+    /// </summary>
+    private static SimulationModel Twins() => TestSystems.Build(TestSystems.Star(
+        TestSystems.Circular("Twin", 1e4, 1.5e11, 2e30) with { GravityRadius = -1d },
+        TestSystems.Circular("Ship", 1e4, 1.5e11, 2e30) with { Ship = true, Player = true })).CreateSimulation();
+
     [Theory]
     [MemberData(nameof(NothingToList))]
     public void With_nothing_to_list_the_screen_keeps_its_title_and_says_why(string situation, string message)
     {
-        OrbitalObjectModel moon = Body("Moon");
+        string target = "Moon";
         switch (situation)
         {
             case "empty plan":
                 Planner = (_, _) => [];
                 break;
             case "planner error":
-                Planner = (_, _) => throw new ArgumentException("Time of flight is zero.");
+                // The real planner: the solver refuses a zero time of flight.
+                Controller.RunSimulation(Twins());
+                target = "Twin";
                 break;
         }
+        OrbitalObjectModel chosen = Body(target);
         OpenTargets();
-        Tap(Scene.FindComponents<UITransferItem>().Single(r => r.GameObject.Name == "Moon").SelectBtn);
-        switch (situation)
-        {
-            case "no ship":
-                Simulation.SelectedObject = ModelLink<ModelBase>.None;
-                break;
-            case "target gone":
-                // A new simulation of the same system: the chosen body is not one of its models.
-                Controller.RunSimulation(TestSystems.StarPlanetMoonShip().CreateSimulation());
-                break;
-        }
-        // Open the options anew, now that the world has changed under the choice.
+        Tap(Scene.FindComponents<UITransferItem>().Single(r => r.GameObject.Name == target).SelectBtn);
         if (situation is "no ship" or "target gone")
         {
+            if (situation == "no ship")
+            {
+                Simulation.SelectedObject = ModelLink<ModelBase>.None;
+            }
+            else
+            {
+                // A new simulation of the same system: the chosen body is not one of its models.
+                Controller.RunSimulation(TestSystems.StarPlanetMoonShip().CreateSimulation());
+            }
+            // The options open anew, now that the world has changed under the choice.
             Screens.CleanStackAndShow(BootConfig.I.UIRoster.UITransferSettings!);
             Session.RunFrame();
         }
 
         UITransferSettings options = Scene.FindComponent<UITransferSettings>()!;
-        Assert.Equal("Transfer to Moon", options.Name.Value);
+        Assert.Equal("Transfer to " + target, options.Name.Value);
         Assert.Empty(options.Variants);
         Assert.Empty(options.Container.GameObject.Children);
         Assert.True(Shown(options.Message!));
         Assert.Equal(message, options.Message!.Value);
-        Assert.Same(moon, UIHelper.SelectedOrbitalModel);
+        Assert.Same(chosen, UIHelper.SelectedOrbitalModel);
         if (situation == "planner error")
         {
-            Assert.Contains(LogLines.Errors, line => line.Contains("Time of flight is zero."));
+            Assert.Contains(LogLines.Errors, line => line.Contains("ArgumentException"));
         }
     }
 }
