@@ -34,6 +34,10 @@ public static class ShipControllerScreen
         BuildTrigger(root);
         BuildStick(root);
         BuildViewButtons(root);
+
+        // The way to the transfer screens under the telemetry, and what the autopilot does while it flies.
+        TransferButton.Build(root, Hud.Margin + 244f + 16f);
+        AutopilotPanel.Build(root);
     }
 
     private static void BuildTelemetry(GameObject root)
@@ -66,7 +70,7 @@ public static class ShipControllerScreen
     private static void BuildKeyHints(GameObject root)
     {
         var hints = UIFactory.CreateRect(root, "KeyHints");
-        hints.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Hud.Margin + Hud.Pad, -Hud.Margin - 244f - 24f), new Vector2(520f, 0f));
+        hints.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Hud.Margin + Hud.Pad, -Hud.Margin - 244f - 16f - TransferButton.Size.Y - 24f), new Vector2(520f, 0f));
         var layout = hints.GameObject.AddComponent<VerticalLayout>();
         layout.Spacing = 4f;
         layout.FitContent = true;

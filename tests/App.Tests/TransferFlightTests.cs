@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text.Json;
+using App.Startup;
+using Engine;
+using Engine.Platform;
+using Engine.Services;
+using Engine.UI;
+using Game;
+using Game.UI.Transfer;
+using Perinova;
+
+namespace App.Tests;
+
+/// <summary>The game's main loop closed: from the flight screen to the target list, a transfer chosen, and the autopilot flying it.</summary>
+[Collection(FlightScreenTests.World)]
+public sealed class TransferFlightTests : IDisposable
+{
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    private readonly HeadlessSession session;
+    private readonly LogCapture log = new();
+
+    public TransferFlightTests()
+    {
+        Log.WriteToConsole = false;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        session = new HeadlessSession(1280, 720);
+        LocalizationService.LoadDefault(["--lang", "en"]);
+        Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        session.RunFrames(3);
+    }
+
+    private static ShipModel Ship => UIShipController.CurrentShip!;
+
+    public void Dispose()
+    {
+        session.Dispose();
+        log.Dispose();
+        CultureInfo.CurrentCulture = savedCulture;
+        Log.WriteToConsole = true;
+    }
+
+    /// <summary>Press and release over the middle of <paramref name="widget"/> as last laid out.</summary>
+    private void Tap(Component widget)
+    {
+        var centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
+        session.Platform.PointerDown(centre);
+        session.Platform.PointerUp(centre);
+        session.RunPointerSteps();
+        session.RunFrame();
+    }
+
+    [Fact]
+    public void The_cheapest_transfer_to_the_Moon_flies_the_ship_into_the_Moons_sphere_on_the_fuel_the_rocket_equation_asks_for()
+    {
+        session.Click("TransferButton");
+        session.RunFrame();
+        UITransferItem moonRow = Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon");
+        Tap(moonRow.SelectBtn);
+
+        var options = Scene.FindComponent<UITransferSettings>()!;
+        Assert.Equal("Transfer to Moon", options.Name.Value);
+        Assert.Equal(100, options.Variants.Count);
+        UITransferVariant cheapest = options.Cheapest!;
+        Transfer plan = cheapest.Transfer!;
+        double plannedDeltaV = plan.Steps.GetVelocityDelta();
+        double fuelBefore = Ship.FuelMass;
+        double massBefore = Ship.CurrentMass;
+        Tap(cheapest.ExecuteButton);
+
+        int frames = 0;
+        while (TransferAutopilot.Current is not null && frames < 100_000)
+        {
+            session.RunFrame();
+            frames++;
+        }
+
+        double fuel = fuelBefore - Ship.FuelMass;
+        double expected = massBefore * (1d - Math.Exp(-plannedDeltaV / Ship.Config.EngineImpulse));
+        Assert.Null(TransferAutopilot.Current);
+        Assert.Equal("Moon", Ship.Parent!.Name);
+        Assert.Equal(0d, Ship.CurrentEnginePower);
+        Assert.Equal(1, SimulationController.Inst!.TimeScale);
+        session.RunFrames(2);
+        Assert.Equal("Moon", Scene.Find("ParentPlanetLabel")!.GetComponent<Text>()!.Value);
+        Assert.InRange(fuel, 0.95 * expected, 1.05 * expected);
+        Assert.Empty(NotANumber(Ship));
+    }
+
+    public static TheoryData<string, string> RussianScreens => new()
+    {
+        { "target list", "ВЫБЕРИТЕ ЦЕЛЬ" },
+        { "transfer options", "САМЫЙ ВЫГОДНЫЙ" },
+        { "autopilot", "АВТОПИЛОТ" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RussianScreens))]
+    public void In_Russian_the_transfer_screens_and_the_autopilot_panel_show_no_translated_text_in_English(string screen, string expected)
+    {
+        LocalizationService.LoadDefault(["--lang", "ru"]);
+        session.Click("TransferButton");
+        session.RunFrame();
+        if (screen != "target list")
+        {
+            Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        }
+        if (screen == "autopilot")
+        {
+            Tap(Scene.FindComponent<UITransferSettings>()!.Cheapest!.ExecuteButton);
+            session.RunFrames(2);
+        }
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "localization");
+        Dictionary<string, string> Terms(string language) =>
+            JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(folder, language + ".json")))!;
+        Dictionary<string, string> russian = Terms("ru");
+        HashSet<string> translated = Terms("en")
+            .Where(term => russian.TryGetValue(term.Key, out string? text) && text != term.Value)
+            .Select(term => term.Value)
+            .ToHashSet();
+        string[] drawn = session.Platform.LastFrame!.Texts.ToArray();
+
+        Assert.Contains(expected, drawn);
+        string[] english = drawn.Where(translated.Contains).ToArray();
+        Assert.Empty(english);
+    }
+
+    /// <summary>The names of the ship's state values that are not numbers.</summary>
+    private static IEnumerable<string> NotANumber(ShipModel ship)
+    {
+        var values = new (string Name, double Value)[]
+        {
+            ("FuelMass", ship.FuelMass),
+            ("CurrentEnginePower", ship.CurrentEnginePower),
+            ("Rotation", ship.Rotation.X + ship.Rotation.Y + ship.Rotation.Z + ship.Rotation.W),
+            ("TargetRotation", ship.TargetRotation.X + ship.TargetRotation.Y + ship.TargetRotation.Z + ship.TargetRotation.W),
+            ("LocalPosition", Sum(ship.LocalPosition)),
+            ("LocalVelocity", Sum(ship.LocalVelocity)),
+            ("GlobalPosition", Sum(ship.GlobalPosition)),
+            ("GlobalVelocity", Sum(ship.GlobalVelocity)),
+            ("OrbitData.Position", Sum(ship.OrbitData.Position)),
+            ("OrbitData.Velocity", Sum(ship.OrbitData.Velocity)),
+        };
+        return values.Where(v => double.IsNaN(v.Value)).Select(v => v.Name);
+    }
+
+    // A sum is not a number when any of its terms is not.
+    private static double Sum(Vector3d v) => v.x + v.y + v.z;
+}
