@@ -51,7 +51,8 @@ bool started = false;
 GameRunner.Run(new HeadlessPlatform(), () =>
 {
     GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
-    started = GameStartup.BuildFirstScene(adverts, serviceError);
+    // It shows the saved flight (or --save FILE's) and never writes one.
+    started = GameStartup.BuildFirstScene(adverts, serviceError, FlightOptions.FromArgs(args, savesOnItsOwn: false));
 }, maxFrames: 1);
 if (!started)
 {

@@ -20,6 +20,8 @@ public static class GameTemplates
         Templates.Register(new Template(SimulationControllerName, root => root.AddComponent<SimulationController>()));
         Templates.Register(UISystemTemplate.Create(adverts));
         Templates.Register(ShipControllerScreen.Create());
+        Templates.Register(GameMenuScreen.Create());
+        Templates.Register(HelpOverlay.Create());
         foreach (string name in StandIns)
         {
             StandIn(name);
