@@ -60,7 +60,8 @@ public sealed class SaveKeeper : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Saving the flight to {0} failed: {1}", File.Path, e.Message);
-            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeFailed".Localize(), WhyNotWritten(e, File.Folder)));
+            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeFailed".Localize(), WhyNotWritten(e, File.Folder)),
+                seconds: GameNotice.LongSeconds);
             return false;
         }
         playSeconds = 0f;
@@ -96,7 +97,8 @@ public sealed class SaveKeeper : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Writing the settings to {0} failed: {1}", settings.Path, e.Message);
-            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "settingsNoticeFailed".Localize(), WhyNotWritten(e, settings.Folder)));
+            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "settingsNoticeFailed".Localize(), WhyNotWritten(e, settings.Folder)),
+                seconds: GameNotice.LongSeconds);
         }
     }
 

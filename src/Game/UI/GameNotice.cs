@@ -12,6 +12,9 @@ public static class GameNotice
     /// <summary>How long an ordinary notice stays (s).</summary>
     public const float ShortSeconds = 3f;
 
+    /// <summary>How long a notice of something gone wrong stays (s): long enough to read a folder's name.</summary>
+    public const float LongSeconds = 8f;
+
     private static NoticeState State => Singletons.GetOrAdd(() => new NoticeState());
 
     /// <summary>The text on show, already in the current language; none when nothing is.</summary>
@@ -20,13 +23,13 @@ public static class GameNotice
     /// <summary>The notice stays until dismissed.</summary>
     public static bool IsSticky => State.Sticky;
 
-    /// <summary>Shows <paramref name="text"/> for <see cref="ShortSeconds"/>, or until dismissed when <paramref name="sticky"/>; replaces what was on show.</summary>
-    public static void Show(string text, bool sticky = false)
+    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>, or until dismissed when <paramref name="sticky"/>; replaces what was on show.</summary>
+    public static void Show(string text, bool sticky = false, float seconds = ShortSeconds)
     {
         NoticeState state = State;
         state.Text = text;
         state.Sticky = sticky;
-        state.SecondsLeft = ShortSeconds;
+        state.SecondsLeft = seconds;
     }
 
     public static void Dismiss()
