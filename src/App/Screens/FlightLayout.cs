@@ -9,9 +9,10 @@ namespace App.Screens;
 /// Where everything on the flight screen goes, by name, for a landscape or a portrait window of any size: the rules
 /// are <see cref="Arrange"/>, one function of the canvas size (in canvas units; the canvas keeps at least
 /// <see cref="MinimumShortSide"/> by <see cref="MinimumLongSide"/> of them, so every window from 640x480 to 2560x1440
-/// and a phone held upright get one of two arrangements with room to spare). A panel added to the screen under one
-/// of the names is placed with the rest; slots nobody fills yet (the transfer button, the autopilot panel) keep
-/// their room free. The component applies the rules to its object's children when enabled and whenever the window
+/// and a phone held upright get one of two arrangements with room to spare). A panel added to the screen (as a child
+/// of its root) under one of the names is placed with the rest and takes its slot's size; slots nobody fills yet
+/// (the transfer button, the autopilot panel) keep their room free. A new kind of panel is a name, a size and a line
+/// in each of the two arrangements here. The component applies the rules to its object's children when enabled and whenever the window
 /// changes shape.
 /// </summary>
 public sealed class FlightLayout : Behaviour

@@ -30,14 +30,11 @@ public sealed class HelpLayout : Behaviour
     public Text Title = null!;
     public Text KeysHeader = null!;
     public Text ScreenHeader = null!;
-    public Row[] Rows = [];
+    public HelpRow[] Rows = [];
     public Button HintsButton = null!;
     public Text CloseHint = null!;
 
     private Vector2 arrangedFor;
-
-    /// <summary>One control's labels, in their row.</summary>
-    public sealed record Row(RectTransform Rect, Text Action, Text Keys, Text OnScreen);
 
     protected override void OnEnable() => Arrange(force: true);
 
@@ -76,7 +73,7 @@ public sealed class HelpLayout : Behaviour
         y += 40f;
 
         float rowHeight = table ? LineHeight : 3f * LineHeight;
-        foreach (Row row in Rows)
+        foreach (HelpRow row in Rows)
         {
             Hud.At(row.Rect, Pad, y, inner, rowHeight);
             if (table)

@@ -60,7 +60,7 @@ public static class HelpOverlay
         var screenHeader = Hud.CaptionLabel(card.GameObject, "HelpScreenHeader", "ON SCREEN");
         screenHeader.Color = UIStyle.Accent;
 
-        var rows = new List<HelpLayout.Row>();
+        var rows = new List<HelpRow>();
         for (int i = 0; i < Controls.Length; i++)
         {
             var (action, keys, onScreen) = Controls[i];
@@ -68,7 +68,7 @@ public static class HelpOverlay
             var actionLabel = Hud.Localized(Hud.Label(row.GameObject, "Action", action, HelpLayout.FontSize, UIStyle.TextColor, bold: true));
             var keysLabel = Hud.Localized(Hud.Label(row.GameObject, "Keys", keys, HelpLayout.FontSize, UIStyle.TextColor));
             var screenLabel = Hud.Localized(Hud.Label(row.GameObject, "OnScreen", onScreen, HelpLayout.FontSize, UIStyle.Accent));
-            rows.Add(new HelpLayout.Row(row, actionLabel, keysLabel, screenLabel));
+            rows.Add(new HelpRow(row, actionLabel, keysLabel, screenLabel));
         }
 
         var hints = UIFactory.CreateButton(card.GameObject, "KeyHintsButton", UIHelpOverlay.HintsShownTerm, new Vector2(HelpLayout.HintsButtonWidth, 64f));

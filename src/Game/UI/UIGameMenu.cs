@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Services;
 using Engine.UI;
 
 namespace Game;
@@ -62,7 +63,7 @@ public sealed class UIGameMenu : Behaviour
 
     protected override void Update()
     {
-        string current = Engine.Services.LocalizationService.CurrentLanguage;
+        string current = LocalizationService.CurrentLanguage;
         for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
         {
             if (LanguageButtons[i].GetComponent<Image>() is { } face)
@@ -94,7 +95,7 @@ public sealed class UIGameMenu : Behaviour
     public static void ChooseLanguage(string language)
     {
         GameLanguage.Choose(language);
-        GameSettings.Current.Language = Engine.Services.LocalizationService.CurrentLanguage;
+        GameSettings.Current.Language = LocalizationService.CurrentLanguage;
         SaveKeeper.I?.WriteSettings();
     }
 
