@@ -7,7 +7,9 @@ namespace Engine.Backend;
 
 /// <summary>
 /// Draws the 3D part of a frame in the window: background and stars, then each camera's pass (depth cleared
-/// first) with lit meshes, billboards, line ribbons and particles, then lens flares. Needs an open window.
+/// first) with lit meshes, exact spheres and their surfaces (<see cref="SurfaceShader"/>), discs, billboards, line
+/// ribbons and particles, and that camera's labels over its picture; then lens flares. Needs an open window.
+/// A surface that cannot be made is logged once, naming its object, and drawn in the plain colour.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -57,6 +59,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         """;
 
     private readonly Shader shader;
+    private readonly Dictionary<int, SurfaceProgram> surfacePrograms = [];
     private readonly int tintLocation;
     private readonly int lightDirLocation;
     private readonly int lightColorLocation;
@@ -64,10 +67,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly int litLocation;
     private readonly Material material;
     private readonly Dictionary<MeshShape, Mesh> meshes = [];
+    private readonly Mesh bounds;
+    private readonly Mesh disc;
     private readonly Dictionary<GeneratedTexture, Texture2D> textures = [];
+    private readonly HashSet<GeneratedTexture> failedTextures = [];
+    private readonly FontCache fonts = new();
+    private readonly List<LabelDraw> labels = [];
     private readonly Texture2D white;
+    private readonly Texture2D noise;
     private readonly Texture2D glow;
-    private readonly Texture2D disc;
+    private readonly Texture2D discTexture;
+    private (Vector3 Direction, Vector3 Color, float Ambient) light3 = (-Vector3.UnitY, Vector3.One, 0.05f);
     private Starfield.Star[] stars = [];
     private (int Count, int Seed) starKey = (-1, 0);
 
@@ -86,14 +96,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
 
-        meshes[MeshShape.Sphere] = BuildSphere(32, 64);
         meshes[MeshShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[MeshShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 32);
         meshes[MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 32);
+        bounds = BuildInsideOutCube();
+        disc = BuildDisc();
 
         white = Upload(1, 1, [Color.White]);
         glow = Upload(64, 64, RadialPixels(64, edge => MathF.Pow(1f - edge, 2.2f)));
-        disc = Upload(64, 64, RadialPixels(64, edge => Math.Clamp((0.97f - edge) * 24f, 0f, 1f)));
+        discTexture = Upload(64, 64, RadialPixels(64, edge => Math.Clamp((0.97f - edge) * 24f, 0f, 1f)));
+        noise = Upload(NoiseTile.Size, NoiseTile.Size, NoiseTile.Pixels(seed: 2127));
+        Raylib.SetTextureWrap(noise, TextureWrap.Repeat);
     }
 
     public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
@@ -111,6 +124,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         foreach (var pass in passes)
         {
             DrawPass(pass, width, height);
+            DrawLabels(pass, width, height);
         }
         DrawFlares(passes, flares, width, height);
     }
@@ -120,9 +134,32 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var direction = light is null ? Vector3.Normalize(new Vector3(0f, -1f, 1f)) : light.Direction;
         var color = light is null ? Color.White : light.Color;
         float intensity = light?.Intensity ?? 1f;
+        var lightColor = new Vector3(color.R, color.G, color.B) * intensity;
+        float ambient = light?.Ambient ?? 0.05f;
         Raylib.SetShaderValue(shader, lightDirLocation, RaylibFrame.ToRaylib(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLocation, new Vector3(color.R, color.G, color.B) * intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLocation, light?.Ambient ?? 0.05f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Float);
+        light3 = (RaylibFrame.ToRaylib(direction), lightColor, ambient);
+        foreach (var program in surfacePrograms.Values)
+        {
+            program.SetLight(light3.Direction, light3.Color, light3.Ambient);
+        }
+    }
+
+    // Each surface kind's program is compiled when first drawn, so kinds nobody shows cost nothing.
+    private SurfaceProgram ProgramFor(int kindCode)
+    {
+        if (!surfacePrograms.TryGetValue(kindCode, out var program))
+        {
+            program = new SurfaceProgram(kindCode, noise);
+            if (!program.IsValid)
+            {
+                Log.Error("The surface program {0} did not compile: its spheres and rings are not drawn.", kindCode);
+            }
+            program.SetLight(light3.Direction, light3.Color, light3.Ambient);
+            surfacePrograms[kindCode] = program;
+        }
+        return program;
     }
 
     private void DrawPass(CameraPass pass, int width, int height)
@@ -139,21 +176,36 @@ internal sealed class RaylibSceneRenderer : IDisposable
             CameraProjection.Perspective);
         Raylib.BeginMode3D(rlCamera);
 
-        // Opaque surfaces first, then lines, then the additive glows that must not hide what lies behind them.
+        // Opaque surfaces first, then the see-through discs, then lines, then the additive glows that must not hide
+        // what lies behind them.
         foreach (var renderer in pass.Renderers)
         {
-            if (renderer is MeshRenderer { Billboard: false } mesh)
+            switch (renderer)
             {
-                DrawMesh(mesh);
+                case MeshRenderer { Billboard: false, Shape: MeshShape.Sphere } sphere:
+                    DrawSurface(camera, sphere, bounds);
+                    break;
+                case MeshRenderer { Billboard: false, Shape: not MeshShape.Disc } mesh:
+                    DrawMesh(mesh);
+                    break;
             }
         }
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var renderer in pass.Renderers)
+        {
+            if (renderer is MeshRenderer { Billboard: false, Shape: MeshShape.Disc } ring)
+            {
+                DrawSurface(camera, ring, disc);
+            }
+        }
+        Rlgl.EnableDepthMask();
         foreach (var renderer in pass.Renderers)
         {
             switch (renderer)
             {
                 case MeshRenderer { Billboard: true } marker:
-                    DrawBillboard(camera, marker.Transform.Position, marker.Transform.LossyScale.X, marker.Color, disc);
+                    DrawBillboard(camera, marker.Transform.Position, marker.Transform.LossyScale.X, marker.Color, discTexture);
                     break;
                 case LineRenderer line:
                     DrawLine(camera, line, height);
@@ -194,13 +246,53 @@ internal sealed class RaylibSceneRenderer : IDisposable
         {
             model = AxisAlongForward * model;
         }
-        var texture = renderer.Texture is { } generated ? TextureFor(generated) : white;
+        var texture = renderer.Texture is { } generated ? TextureFor(generated, renderer) : white;
         var mat = material;
         Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
         var c = renderer.Color;
         Raylib.SetShaderValue(shader, tintLocation, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, litLocation, renderer.Lit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(meshes[renderer.Shape], mat, RaylibFrame.ToRaylib(model));
+    }
+
+    // A sphere ray-cast on its bounding cube's inner faces, or a disc on its quad; the shader finds the surface.
+    private void DrawSurface(Camera camera, MeshRenderer renderer, Mesh mesh)
+    {
+        var model = RaylibFrame.ModelMatrix(renderer.Transform);
+        if (!Matrix4x4.Invert(model, out var toObject))
+        {
+            return;
+        }
+        var eye = RaylibFrame.ToRaylib(Vector3.Transform(camera.Transform.Position, toObject));
+        var look = renderer.Surface;
+        bool isDisc = renderer.Shape == MeshShape.Disc;
+        var program = ProgramFor(isDisc ? SurfaceShader.DiscKind : look is null ? SurfaceProgram.PlainKind : (int)look.Kind);
+        if (!program.IsValid)
+        {
+            return;
+        }
+        var texture = look is null && renderer.Texture is { } generated ? TextureFor(generated, renderer) : white;
+        var mat = program.Material;
+        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
+        program.Set(eye, renderer.Color, renderer.Lit, isDisc, look);
+        Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
+    }
+
+    private void DrawLabels(CameraPass pass, int width, int height)
+    {
+        labels.Clear();
+        RenderPlan.AddLabels(pass, width, height, labels);
+        foreach (var label in labels)
+        {
+            var font = fonts.Get(label.Label.FontSize, false);
+            float size = MathF.Round(label.Label.FontSize);
+            Vector2 measured = Raylib.MeasureTextEx(font, label.Text, size, 0f);
+            var at = RaylibFrame.FlipY(label.Position, height) - new Vector2(0f, measured.Y / 2f);
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            // A dark edge keeps a name readable over a bright planet or a line.
+            Raylib.DrawTextEx(font, label.Text, at + Vector2.One, size, 0f, RaylibFrame.ToRaylib(new Color(0f, 0f, 0f, 0.75f * label.Label.Color.A)));
+            Raylib.DrawTextEx(font, label.Text, at, size, 0f, RaylibFrame.ToRaylib(label.Label.Color));
+        }
     }
 
     private static void DrawBillboard(Camera camera, Vector3 centre, float diameter, Color color, Texture2D texture)
@@ -370,25 +462,62 @@ internal sealed class RaylibSceneRenderer : IDisposable
             new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f), Vector2.Zero, 0f, RaylibFrame.ToRaylib(premultiplied));
     }
 
-    private Texture2D TextureFor(GeneratedTexture generated)
+    private Texture2D TextureFor(GeneratedTexture generated, MeshRenderer owner)
     {
-        if (!textures.TryGetValue(generated, out var texture))
+        if (textures.TryGetValue(generated, out var texture))
         {
-            texture = Upload(GeneratedTexture.Width, GeneratedTexture.Height, generated.Generate());
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            textures[generated] = texture;
+            return texture;
         }
+        if (failedTextures.Contains(generated))
+        {
+            return white;
+        }
+        Color[] pixels;
+        try
+        {
+            pixels = generated.Generate();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            failedTextures.Add(generated);
+            Log.Error("The surface of {0} cannot be made ({1}); it is drawn in its plain colour.", owner.GameObject.Name, e.Message);
+            return white;
+        }
+        texture = Upload(GeneratedTexture.Width, GeneratedTexture.Height, pixels);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        textures[generated] = texture;
         return texture;
     }
 
-    /// <summary>
-    /// A sphere of diameter 1 with its poles on ±y and the texture's top row at +y; the seam's vertices are doubled so
-    /// the texture wraps without a smear. (The backend's own sphere has its poles on z.)
-    /// </summary>
-    private static Mesh BuildSphere(int rings, int segments)
+    // The unit cube seen from inside: its faces wind toward its centre, so back-face culling keeps the far faces,
+    // which cover the sphere within from any viewpoint, the camera inside the cube included.
+    private static Mesh BuildInsideOutCube()
     {
-        int columns = segments + 1, rows = rings + 1;
-        var mesh = new Mesh(columns * rows, 2 * segments * rings);
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        }
+        int[][] faces = [[0, 2, 6, 4], [1, 3, 7, 5], [0, 1, 5, 4], [2, 3, 7, 6], [0, 1, 3, 2], [4, 5, 7, 6]];
+        var triangles = new List<ushort>();
+        foreach (int[] face in faces)
+        {
+            Vector3 a = corners[face[0]], b = corners[face[1]], c = corners[face[2]];
+            Vector3 centre = (a + c) / 2f;
+            bool outward = Vector3.Dot(Vector3.Cross(b - a, c - a), centre) > 0f;
+            int[] order = outward ? [face[0], face[2], face[1], face[0], face[3], face[2]] : [face[0], face[1], face[2], face[0], face[2], face[3]];
+            triangles.AddRange(order.Select(i => (ushort)i));
+        }
+        return UploadMesh(corners, triangles);
+    }
+
+    // A square of side 1 in the x–z plane; the shader cuts the disc (or ring) out of it.
+    private static Mesh BuildDisc() =>
+        UploadMesh([new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)], [0, 2, 1, 0, 3, 2]);
+
+    private static Mesh UploadMesh(Vector3[] positions, List<ushort> triangles)
+    {
+        var mesh = new Mesh(positions.Length, triangles.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -397,29 +526,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var indices = mesh.IndicesAs<ushort>();
-        for (int row = 0; row < rows; row++)
+        for (int i = 0; i < positions.Length; i++)
         {
-            float polar = MathF.PI * row / rings;
-            for (int column = 0; column < columns; column++)
-            {
-                float azimuth = 2f * MathF.PI * column / segments;
-                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), -MathF.Sin(polar) * MathF.Sin(azimuth));
-                int i = row * columns + column;
-                vertices[i] = normal * 0.5f;
-                normals[i] = normal;
-                uvs[i] = new Vector2((float)column / segments, (float)row / rings);
-            }
+            vertices[i] = positions[i];
+            normals[i] = Vector3.UnitY;
+            uvs[i] = Vector2.Zero;
         }
-        int k = 0;
-        for (int row = 0; row < rings; row++)
+        for (int i = 0; i < triangles.Count; i++)
         {
-            for (int column = 0; column < segments; column++)
-            {
-                ushort a = (ushort)(row * columns + column), b = (ushort)(a + columns), c = (ushort)(b + 1), d = (ushort)(a + 1);
-                // Counter-clockwise seen from outside, the backend's front faces.
-                indices[k++] = a; indices[k++] = b; indices[k++] = c;
-                indices[k++] = a; indices[k++] = c; indices[k++] = d;
-            }
+            indices[i] = triangles[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
@@ -460,9 +575,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         {
             Raylib.UnloadMesh(mesh);
         }
+        Raylib.UnloadMesh(bounds);
+        Raylib.UnloadMesh(disc);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(glow);
-        Raylib.UnloadTexture(disc);
+        Raylib.UnloadTexture(discTexture);
+        Raylib.UnloadTexture(noise);
         Raylib.UnloadShader(shader);
+        foreach (var program in surfacePrograms.Values)
+        {
+            program.Dispose();
+        }
+        fonts.Dispose();
     }
 }

@@ -106,7 +106,8 @@ public sealed class WindowPlatform : IPlatform
     {
         int width = ScreenWidth, height = ScreenHeight;
         Raylib.BeginDrawing();
-        sceneRenderer.Render(RenderPlan.BuildPasses(), Light.Main, RenderPlan.Flares(), width, height);
+        var passes = RenderPlan.BuildPasses();
+        sceneRenderer.Render(passes, Light.Main, RenderPlan.Flares(passes), width, height);
         painter.BeginFrame(height);
         UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
         framesDrawn++;
