@@ -71,12 +71,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly Mesh disc;
     private readonly Dictionary<GeneratedTexture, Texture2D> textures = [];
     private readonly HashSet<GeneratedTexture> failedTextures = [];
-    private readonly FontCache fonts = new();
+    private readonly Dictionary<ProceduralSurface, Texture2D> maps = [];
+    private readonly FontCache fonts;
     private readonly List<LabelDraw> labels = [];
     private readonly Texture2D white;
     private readonly Texture2D noise;
     private readonly Texture2D glow;
     private readonly Texture2D discTexture;
+    private float depthNear;
     private (Vector3 Direction, Vector3 Color, float Ambient) light3 = (-Vector3.UnitY, Vector3.One, 0.05f);
     private Starfield.Star[] stars = [];
     private (int Count, int Seed) starKey = (-1, 0);
@@ -85,8 +87,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private static readonly Matrix4x4 AxisAlongForward =
         Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateFromQuaternion(RotationUtils.AngleAxis(90f, Vector3.UnitX));
 
-    public RaylibSceneRenderer()
+    /// <param name="fonts">The window's fonts, shared with the UI painter.</param>
+    public RaylibSceneRenderer(FontCache fonts)
     {
+        this.fonts = fonts;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         tintLocation = Raylib.GetShaderLocation(shader, "tint");
         lightDirLocation = Raylib.GetShaderLocation(shader, "lightDir");
@@ -121,9 +125,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
             DrawStars(passes[0].Camera, width, height);
         }
         SetLight(light);
+        // Each pass draws in a slice of the depth range of its own, farther scales behind, so a nearer layer lies over
+        // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
+        // the whole buffer, and a slice still holds more precision than the near planes ask for.
+        labels.Clear();
+        int drawn = passes.Count(p => p.Renderers.Count > 0);
+        int slice = 0;
         foreach (var pass in passes)
         {
-            DrawPass(pass, width, height);
+            if (pass.Renderers.Count == 0)
+            {
+                continue;
+            }
+            DrawPass(pass, DepthSlice(slice++, drawn), width, height);
             DrawLabels(pass, width, height);
         }
         DrawFlares(passes, flares, width, height);
@@ -162,10 +176,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         return program;
     }
 
-    private void DrawPass(CameraPass pass, int width, int height)
+    /// <summary>Slice <paramref name="index"/> of <paramref name="count"/> of the depth range (0 near … 1 far), the first the farthest.</summary>
+    public static (float Near, float Far) DepthSlice(int index, int count) =>
+        (1f - (index + 1f) / count, 1f - (float)index / count);
+
+    private void DrawPass(CameraPass pass, (float Near, float Far) slice, int width, int height)
     {
         var camera = pass.Camera;
-        ClearDepth();
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         var eye = camera.Transform.Position;
         var rlCamera = new Camera3D(
@@ -175,6 +192,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective);
         Raylib.BeginMode3D(rlCamera);
+        Rlgl.SetMatrixProjection(InSlice(Rlgl.GetMatrixProjection(), slice));
+        depthNear = slice.Near;
 
         // Opaque surfaces first, then the see-through discs, then lines, then the additive glows that must not hide
         // what lies behind them.
@@ -230,13 +249,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
-    // The backend has no depth-only clear; a full clear with colour writes masked off is one.
-    private static void ClearDepth()
+    // The projection followed by a squeeze of its depth (−1 … 1 in clip space) into the slice.
+    private static Matrix4x4 InSlice(Matrix4x4 projection, (float Near, float Far) slice)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        float scale = slice.Far - slice.Near, offset = slice.Far + slice.Near - 1f;
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = scale;
+        squeeze.M34 = offset;
+        return squeeze * projection;
     }
 
     private void DrawMesh(MeshRenderer renderer)
@@ -271,19 +291,21 @@ internal sealed class RaylibSceneRenderer : IDisposable
         {
             return;
         }
-        var texture = look is null && renderer.Texture is { } generated ? TextureFor(generated, renderer) : white;
+        var texture = look is not null ? MapFor(look, renderer) : renderer.Texture is { } generated ? TextureFor(generated, renderer) : white;
         var mat = program.Material;
         Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
-        program.Set(eye, renderer.Color, renderer.Lit, isDisc, look);
+        program.Set(eye, renderer.Color, renderer.Lit, isDisc, look, depthNear);
         Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
     }
 
     private void DrawLabels(CameraPass pass, int width, int height)
     {
-        labels.Clear();
+        // The list holds the earlier passes' labels too, so a new one can keep clear of them.
+        int first = labels.Count;
         RenderPlan.AddLabels(pass, width, height, labels);
-        foreach (var label in labels)
+        for (int i = first; i < labels.Count; i++)
         {
+            var label = labels[i];
             var font = fonts.Get(label.Label.FontSize, false);
             float size = MathF.Round(label.Label.FontSize);
             Vector2 measured = Raylib.MeasureTextEx(font, label.Text, size, 0f);
@@ -320,7 +342,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private static void DrawLine(Camera camera, LineRenderer line, int screenHeight)
     {
-        var points = line.WorldPositions();
+        ReadOnlySpan<Vector3> points = line.UseWorldSpace ? line.Positions : line.WorldPositions();
         if (points.Length < 2)
         {
             return;
@@ -328,6 +350,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         int segments = line.Loop ? points.Length : points.Length - 1;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        float far = camera.FarClipPlane;
         float worldWidth = line.Width * line.WidthMultiplier;
         // Setting texture 0 would keep the previous quads' texture in the batch; name the plain white one.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -337,7 +360,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             int j = (i + 1) % points.Length;
             Vector3 a = points[i], b = points[j];
             float depthA = Vector3.Dot(a - eye, forward), depthB = Vector3.Dot(b - eye, forward);
-            if (depthA <= 0f && depthB <= 0f)
+            // Wholly behind the camera or beyond its far plane: nothing of it can show.
+            if ((depthA <= 0f && depthB <= 0f) || (depthA > far && depthB > far))
             {
                 continue;
             }
@@ -348,8 +372,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
             side = Vector3.Normalize(side);
-            float halfA = HalfWidth(camera, worldWidth, line.MinPixelWidth, depthA, screenHeight);
-            float halfB = HalfWidth(camera, worldWidth, line.MinPixelWidth, depthB, screenHeight);
+            float halfA = HalfWidth(camera, worldWidth, line, depthA, screenHeight);
+            float halfB = HalfWidth(camera, worldWidth, line, depthB, screenHeight);
             var colorA = Color.Lerp(line.StartColor, line.EndColor, (float)i / Math.Max(1, segments));
             var colorB = Color.Lerp(line.StartColor, line.EndColor, (float)(i + 1) / Math.Max(1, segments));
             LineVertex(a - side * halfA, colorA);
@@ -360,8 +384,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.End();
     }
 
-    private static float HalfWidth(Camera camera, float worldWidth, float minPixels, float depth, int screenHeight) =>
-        0.5f * MathF.Max(worldWidth, minPixels * camera.PixelSizeAt(MathF.Abs(depth), screenHeight));
+    private static float HalfWidth(Camera camera, float worldWidth, LineRenderer line, float depth, int screenHeight)
+    {
+        float pixel = camera.PixelSizeAt(MathF.Abs(depth), screenHeight);
+        return 0.5f * Math.Clamp(worldWidth, line.MinPixelWidth * pixel, MathF.Max(line.MinPixelWidth, line.MaxPixelWidth) * pixel);
+    }
 
     private static void LineVertex(Vector3 v, Color color)
     {
@@ -460,6 +487,35 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var premultiplied = new Color(color.R * color.A, color.G * color.A, color.B * color.A);
         Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, glow.Height),
             new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f), Vector2.Zero, 0f, RaylibFrame.ToRaylib(premultiplied));
+    }
+
+    // A body's large features, baked the first time it is drawn; rings need none.
+    private Texture2D MapFor(ProceduralSurface surface, MeshRenderer owner)
+    {
+        if (surface.Kind == SurfaceKind.Rings)
+        {
+            return white;
+        }
+        if (maps.TryGetValue(surface, out var map))
+        {
+            return map;
+        }
+        Color[] pixels;
+        try
+        {
+            pixels = SurfaceMap.Take(surface);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or AggregateException or OverflowException or IndexOutOfRangeException)
+        {
+            Log.Error("The surface of {0} cannot be made ({1}); it is drawn in its plain colour.", owner.GameObject.Name, e.Message);
+            map = white;
+            maps[surface] = map;
+            return map;
+        }
+        map = UploadFloat(SurfaceMap.Width, SurfaceMap.Height, pixels);
+        Raylib.SetTextureWrap(map, TextureWrap.Repeat);
+        maps[surface] = map;
+        return map;
     }
 
     private Texture2D TextureFor(GeneratedTexture generated, MeshRenderer owner)
@@ -565,11 +621,36 @@ internal sealed class RaylibSceneRenderer : IDisposable
         return texture;
     }
 
+    // In floats: the maps' fields change slowly from texel to texel, and the software renderer filters bytes in
+    // bytes, which would show each texel as a flat block once a sharp threshold (a coast, a cloud edge) is applied.
+    private static Texture2D UploadFloat(int width, int height, Color[] pixels)
+    {
+        var image = Raylib.GenImageColor(width, height, RlColor.White);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR32G32B32A32);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var channels = new float[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            channels[4 * i] = pixels[i].R;
+            channels[4 * i + 1] = pixels[i].G;
+            channels[4 * i + 2] = pixels[i].B;
+            channels[4 * i + 3] = pixels[i].A;
+        }
+        Raylib.UpdateTexture(texture, channels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     public void Dispose()
     {
         foreach (var texture in textures.Values)
         {
             Raylib.UnloadTexture(texture);
+        }
+        foreach (var map in maps.Values.Where(m => m.Id != white.Id))
+        {
+            Raylib.UnloadTexture(map);
         }
         foreach (var mesh in meshes.Values)
         {
@@ -586,6 +667,5 @@ internal sealed class RaylibSceneRenderer : IDisposable
         {
             program.Dispose();
         }
-        fonts.Dispose();
     }
 }

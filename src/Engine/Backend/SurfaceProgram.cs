@@ -29,6 +29,7 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int atmosphere;
     private readonly int shell;
     private readonly int inner;
+    private readonly int depthNear;
 
     public SurfaceProgram(int kindCode, Texture2D noise)
     {
@@ -54,6 +55,7 @@ internal sealed class SurfaceProgram : IDisposable
         atmosphere = Location("atmosphere");
         shell = Location("shell");
         inner = Location("inner");
+        depthNear = Location("depthNear");
     }
 
     public Shader Shader { get; }
@@ -71,8 +73,10 @@ internal sealed class SurfaceProgram : IDisposable
     }
 
     /// <param name="eye">The camera in the mesh's own space, backend frame.</param>
-    public void Set(Vector3 eye, Color color, bool isLit, bool isDisc, ProceduralSurface? look)
+    /// <param name="nearestDepth">The nearest depth of the pass's slice: a surface nearer than the near plane is held there.</param>
+    public void Set(Vector3 eye, Color color, bool isLit, bool isDisc, ProceduralSurface? look, float nearestDepth)
     {
+        Raylib.SetShaderValue(Shader, depthNear, nearestDepth, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, eyeObject, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, tint, ToVector(color), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);

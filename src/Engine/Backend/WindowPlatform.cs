@@ -17,6 +17,7 @@ public sealed class WindowPlatform : IPlatform
     private readonly WindowOptions options;
     private readonly RaylibSceneRenderer sceneRenderer;
     private readonly RaylibUIPainter painter;
+    private readonly FontCache fonts = new();
     private readonly Stopwatch workClock = new();
     private int framesDrawn;
     private TimeSpan totalWorkTime;
@@ -46,8 +47,8 @@ public sealed class WindowPlatform : IPlatform
         Raylib.SetTargetFPS(this.options.TargetFps);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        sceneRenderer = new RaylibSceneRenderer();
-        painter = new RaylibUIPainter();
+        sceneRenderer = new RaylibSceneRenderer(fonts);
+        painter = new RaylibUIPainter(fonts);
         if (!painter.HasDejaVu)
         {
             Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
@@ -143,8 +144,8 @@ public sealed class WindowPlatform : IPlatform
             return;
         }
         disposed = true;
-        painter.Dispose();
         sceneRenderer.Dispose();
+        fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

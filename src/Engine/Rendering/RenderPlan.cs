@@ -58,8 +58,10 @@ internal static class RenderPlan
     }
 
     /// <summary>
-    /// The labels one camera draws on a screen of <paramref name="width"/> x <paramref name="height"/> px: those with
-    /// text whose point lies between the camera's clip planes and on the screen.
+    /// The labels one camera draws on a screen of <paramref name="width"/> x <paramref name="height"/> px, added to
+    /// <paramref name="into"/> after the earlier cameras' labels: those with text whose point lies between the camera's
+    /// clip planes and on the screen. A label that would cover one already placed (a ship's name on its planet's, two
+    /// moons seen from afar) moves down a line at a time until it is clear, so both stay readable.
     /// </summary>
     public static void AddLabels(CameraPass pass, int width, int height, List<LabelDraw> into)
     {
@@ -77,8 +79,38 @@ internal static class RenderPlan
             {
                 continue;
             }
-            into.Add(new LabelDraw(label, camera, new Vector2(screen.X, screen.Y) + label.PixelOffset, screen.Z));
+            var at = new Vector2(screen.X, screen.Y) + label.PixelOffset;
+            into.Add(new LabelDraw(label, camera, Unstacked(at, label, into), screen.Z));
         }
+    }
+
+    // Widths are estimated from the text's length (the headless platform has no font): generous, so real glyphs fit.
+    private static float EstimatedWidth(WorldLabel label) => label.Text.Length * label.FontSize * 0.62f;
+
+    private static Vector2 Unstacked(Vector2 at, WorldLabel label, List<LabelDraw> placed)
+    {
+        float line = label.FontSize * 1.2f;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            bool clear = true;
+            foreach (var other in placed)
+            {
+                float otherLine = other.Label.FontSize * 1.2f;
+                bool across = at.X < other.Position.X + EstimatedWidth(other.Label) && other.Position.X < at.X + EstimatedWidth(label);
+                bool level = MathF.Abs(at.Y - other.Position.Y) < (line + otherLine) / 2f;
+                if (across && level)
+                {
+                    clear = false;
+                    at.Y = other.Position.Y - (line + otherLine) / 2f;
+                    break;
+                }
+            }
+            if (clear)
+            {
+                break;
+            }
+        }
+        return at;
     }
 
     private static bool Hidden(IReadOnlyList<CameraPass> passes, LensFlare flare)
