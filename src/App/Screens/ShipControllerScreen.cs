@@ -77,6 +77,7 @@ public static class ShipControllerScreen
             ("Q  E", "roll"),
             ("Num +  \u2212", "time warp"),
             ("Mouse", "look around"),
+            ("PgUp  PgDn", "zoom, also the wheel"),
         })
         {
             var row = UIFactory.CreateRect(hints.GameObject, "KeyHint", new Vector2(520f, 34f));

@@ -34,6 +34,7 @@ public static class BodyTemplates
             root.Layer = ViewLayers.ShipLayer;
             root.AddComponent<ShipView>();
             StationMesh.Build("StationModel", ViewLayers.ShipLayer, root);
+            AddBeacon(root, 44f);
         });
     }
 
@@ -87,11 +88,23 @@ public static class BodyTemplates
         }
     }
 
+    private static void AddBeacon(GameObject ship, float size)
+    {
+        var dot = new GameObject("Beacon", ship) { Layer = ViewLayers.ShipLayer }.AddComponent<MeshRenderer>();
+        dot.Billboard = true;
+        dot.Lit = false;
+        dot.Enabled = false;
+        var beacon = ship.AddComponent<ShipBeacon>();
+        beacon.ShipSize = size;
+        beacon.Dot = dot;
+    }
+
     private static void BuildTern(GameObject root)
     {
         root.Layer = ViewLayers.ShipLayer;
         var view = root.AddComponent<ShipView>();
         ShipMesh.Build("TernModel", ViewLayers.ShipLayer, out ParticleSystem plume, root, TernScale);
+        AddBeacon(root, 7f * TernScale);
         // A long, hot plume: it has to read against a bright ocean from 150 m, and adds its light to what lies behind.
         plume.SetSeed(7);
         plume.EmissionRate = 160f;

@@ -30,6 +30,8 @@ public static class ViewLayers
     {
         Camera ship = AddCamera(rig, "ShipRenderCamera", ShipLayer, depth: 2f, near: 0.1f, far: SpaceShipCamera.ShipFarClip);
         Camera planet = AddCamera(rig, "PlanetRenderCamera", PlanetLayer, depth: 1f, near: 0.01f, far: SpaceShipCamera.PlanetFarClip);
+        // The planet-layer map (moons, ships round planets) fades over the last half of its reach rather than popping.
+        planet.FadeDistance = SpaceShipCamera.PlanetFarClip / 2f;
         Camera global = AddCamera(rig, "GlobalRenderCamera", GlobalLayer, depth: 0f, near: 1e-6f, far: SpaceShipCamera.GlobalFarClip);
         return (ship, planet, global);
     }

@@ -224,7 +224,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
             switch (renderer)
             {
                 case MeshRenderer { Billboard: true } marker:
-                    DrawBillboard(camera, marker.Transform.Position, marker.Transform.LossyScale.X, marker.Color, discTexture);
+                    Vector3 at = marker.Transform.Position;
+                    float fade = camera.FadeAt(Vector3.Dot(at - camera.Transform.Position, camera.Transform.Forward));
+                    if (fade > 0f)
+                    {
+                        DrawBillboard(camera, at, marker.Transform.LossyScale.X, marker.Color * new Color(1f, 1f, 1f, fade), discTexture);
+                    }
                     break;
                 case LineRenderer line:
                     DrawLine(camera, line, height);
@@ -306,14 +311,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (int i = first; i < labels.Count; i++)
         {
             var label = labels[i];
+            float fade = pass.Camera.FadeAt(label.Depth);
+            if (fade <= 0f)
+            {
+                continue;
+            }
             var font = fonts.Get(label.Label.FontSize, false);
             float size = MathF.Round(label.Label.FontSize);
             Vector2 measured = Raylib.MeasureTextEx(font, label.Text, size, 0f);
             var at = RaylibFrame.FlipY(label.Position, height) - new Vector2(0f, measured.Y / 2f);
             at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             // A dark edge keeps a name readable over a bright planet or a line.
-            Raylib.DrawTextEx(font, label.Text, at + Vector2.One, size, 0f, RaylibFrame.ToRaylib(new Color(0f, 0f, 0f, 0.75f * label.Label.Color.A)));
-            Raylib.DrawTextEx(font, label.Text, at, size, 0f, RaylibFrame.ToRaylib(label.Label.Color));
+            Raylib.DrawTextEx(font, label.Text, at + Vector2.One, size, 0f, RaylibFrame.ToRaylib(new Color(0f, 0f, 0f, 0.75f * label.Label.Color.A * fade)));
+            Raylib.DrawTextEx(font, label.Text, at, size, 0f, RaylibFrame.ToRaylib(Faded(label.Label.Color, fade)));
         }
     }
 
@@ -374,8 +384,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             side = Vector3.Normalize(side);
             float halfA = HalfWidth(camera, worldWidth, line, depthA, screenHeight);
             float halfB = HalfWidth(camera, worldWidth, line, depthB, screenHeight);
-            var colorA = Color.Lerp(line.StartColor, line.EndColor, (float)i / Math.Max(1, segments));
-            var colorB = Color.Lerp(line.StartColor, line.EndColor, (float)(i + 1) / Math.Max(1, segments));
+            var colorA = Faded(Color.Lerp(line.StartColor, line.EndColor, (float)i / Math.Max(1, segments)), camera.FadeAt(depthA));
+            var colorB = Faded(Color.Lerp(line.StartColor, line.EndColor, (float)(i + 1) / Math.Max(1, segments)), camera.FadeAt(depthB));
             LineVertex(a - side * halfA, colorA);
             LineVertex(a + side * halfA, colorA);
             LineVertex(b + side * halfB, colorB);
@@ -383,6 +393,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
         Rlgl.End();
     }
+
+    private static Color Faded(Color color, float fade) => color with { A = color.A * fade };
 
     private static float HalfWidth(Camera camera, float worldWidth, LineRenderer line, float depth, int screenHeight)
     {

@@ -204,6 +204,8 @@ internal static class SurfaceShader
             float coast = smoothstep(sea - 0.0015, sea + 0.0015, h);
             float shallow = smoothstep(sea - 0.05, sea, h);
             vec3 ocean = mix(colA.rgb, colA.rgb * 1.5 + vec3(0.0, 0.05, 0.06), shallow * shallow);
+            // Deep water varies a little too (currents, plankton), so open ocean seen close is not a flat fill.
+            ocean *= 0.9 + 0.14 * base.b + 0.1 * grainOf(fine.y);
             float dry = smoothstep(0.45, 0.62, base.b) * (1.0 - smoothstep(0.35, 0.6, lat));
             float grain = grainOf(fine.x);
             vec3 land = mix(colB.rgb, vec3(0.62, 0.53, 0.36), dry);

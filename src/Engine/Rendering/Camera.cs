@@ -21,6 +21,22 @@ public sealed class Camera : Behaviour
     /// <summary>Farthest distance drawn, along forward (layer units).</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>
+    /// Lines, markers and labels fade out over this distance before <see cref="FarClipPlane"/> (layer units), so a layer's
+    /// map does not vanish at once as the camera draws back past its reach; 0 cuts them off at the far plane.
+    /// </summary>
+    public float FadeDistance { get; set; }
+
+    /// <summary>How much of a line, marker or label at <paramref name="depth"/> is drawn (1 … 0), by <see cref="FadeDistance"/>.</summary>
+    public float FadeAt(float depth)
+    {
+        if (FadeDistance <= 0f)
+        {
+            return depth <= FarClipPlane ? 1f : 0f;
+        }
+        return Math.Clamp((FarClipPlane - depth) / FadeDistance, 0f, 1f);
+    }
+
     /// <summary>One bit per rendering layer (bit n draws objects whose <see cref="GameObject.Layer"/> is n); all by default.</summary>
     public int CullingMask { get; set; } = -1;
 

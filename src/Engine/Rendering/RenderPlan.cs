@@ -101,7 +101,8 @@ internal static class RenderPlan
                 if (across && level)
                 {
                     clear = false;
-                    at.Y = other.Position.Y - (line + otherLine) / 2f;
+                    // A pixel of air, so rounding cannot leave it touching the one it moved under.
+                    at.Y = other.Position.Y - (line + otherLine) / 2f - 1f;
                     break;
                 }
             }

@@ -76,7 +76,10 @@ public sealed class OrbitalModelGlobalView : Behaviour
         return this;
     }
 
-    protected override void Update()
+    protected override void Update() => Draw();
+
+    /// <summary>This frame's marker, label and line (what every frame does; public for the benchmarks).</summary>
+    public void Draw()
     {
         if (_model is null || SpaceShipCamera.I is not { } rig)
         {

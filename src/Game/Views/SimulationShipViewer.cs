@@ -32,7 +32,10 @@ public sealed class SimulationShipViewer : Behaviour
     /// <summary>The planets that have views, with their objects.</summary>
     public IReadOnlyDictionary<PlanetModel, GameObject> Planets => planets;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Refresh();
+
+    /// <summary>Makes and removes views by distance, then places them all (what every tick does; public for the benchmarks).</summary>
+    public void Refresh()
     {
         if (SimulationController.Inst?.Simulation is not { } simulation)
         {

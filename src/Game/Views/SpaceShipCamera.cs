@@ -9,8 +9,9 @@ namespace Game;
 /// three layer cameras in step, one per view layer (ship 1 unit per metre, planet per 1,000 km, system per
 /// 1,000,000 km). The ship camera is off beyond the ship layer's reach, which also switches the map views on.
 /// Every frame the view-scale buttons zoom while held (the distance grows or shrinks at twice itself per second of
-/// frame time), the mouse wheel zooms by the same law (a step of <see cref="MouseScrollDelta"/> is
-/// <see cref="WheelSecondsPerStep"/> seconds of holding) and the look input turns the rig. Every fixed tick the
+/// frame time), and so do Page Down and Page Up when no button is held; the mouse wheel zooms by the same law (a step
+/// of <c>InputManager.MouseScrollDelta</c> is <see cref="WheelSecondsPerStep"/> seconds of holding) and the look input
+/// turns the rig. Every fixed tick the
 /// cameras follow: the rig's yaw and pitch are taken in the frame of <see cref="CameraFrameHelper"/>, which follows
 /// the ship's horizon close in and is the system frame far out. The cameras are children of the rig and take its
 /// orientation; their near planes follow the distance so that depth keeps its precision at every zoom.
@@ -87,7 +88,7 @@ public sealed class SpaceShipCamera : Behaviour
     {
         float zoom = InputManager.ButtonPressed(InputButtons.GrowViewScale) ? 1f
             : InputManager.ButtonPressed(InputButtons.LowViewScale) ? -1f
-            : 0f;
+            : InputManager.ViewScaleKeys;
         currentDist += 2d * currentDist * (zoom * Time.DeltaTime);
         currentDist = Scrolled(currentDist, WheelSteps());
         currentDist = Math.Clamp(currentDist, MinDist, MaxDist);

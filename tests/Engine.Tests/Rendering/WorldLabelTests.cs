@@ -73,4 +73,24 @@ public class WorldLabelTests : SessionFixture
         Assert.Equal("Earth", drawn.Text);
         Assert.Same(global, drawn.Camera);
     }
+
+    [Fact]
+    public void A_label_that_would_cover_another_moves_down_until_it_is_clear()
+    {
+        Label("Earth", new Vector3(0f, 0f, 50f));
+        Label("Tern", new Vector3(0f, 0f, 50f));
+        // Just right of the others and one line down: where the second would go first.
+        Label("Moon", new Vector3(1f, -0.6f, 50f));
+
+        Session.RunFrame();
+
+        var drawn = Platform.LastFrame!.Labels.ToDictionary(l => l.Text, l => l.Position);
+        Assert.Equal(new Vector2(960f, 540f), drawn["Earth"]);
+        foreach (var (a, b) in new[] { ("Earth", "Tern"), ("Earth", "Moon"), ("Tern", "Moon") })
+        {
+            bool level = MathF.Abs(drawn[a].Y - drawn[b].Y) >= 18f * 1.2f;
+            bool apart = MathF.Abs(drawn[a].X - drawn[b].X) > 5f * 18f * 0.62f;
+            Assert.True(level || apart, $"{a} at {drawn[a]} and {b} at {drawn[b]} overlap");
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Game.Tests.Views;
@@ -42,6 +43,32 @@ public class SpaceShipCameraTests : ViewFixture
         OnScreenButton("Nearer", InputButtons.LowViewScale, 300f, 100f).PressedValue = true;
         Session.RunFrames(10);
         Assert.True(rig.currentDist > 1000d);
+    }
+
+    [Theory]
+    [InlineData(Key.PageDown, 1d)]
+    [InlineData(Key.PageUp, -1d)]
+    public void Page_down_and_page_up_zoom_by_the_law_of_the_held_buttons(Key key, double sign)
+    {
+        Run(frozen: true);
+        SpaceShipCamera rig = Rig(1e6);
+        Session.RunFrames(3);
+        Platform.PressKey(key);
+        Session.RunFrames(30);
+
+        float step = (float)sign * (1f / 60f);
+        Assert.Equal(1e6 * Math.Pow(1d + 2d * step, 30), rig.currentDist, 1e-6 * rig.currentDist);
+    }
+
+    [Fact]
+    public void A_held_view_button_wins_over_the_zoom_keys()
+    {
+        Run(frozen: true);
+        SpaceShipCamera rig = Rig(1e6);
+        OnScreenButton("Nearer", InputButtons.LowViewScale, 100f, 100f).PressedValue = true;
+        Platform.PressKey(Key.PageDown);
+        Session.RunFrames(10);
+        Assert.True(rig.currentDist < 1e6);
     }
 
     [Theory]
