@@ -416,9 +416,10 @@ internal static class SurfaceShader
             float haze = atmosphere.a * pow(1.0 - clamp(dot(d, -rd), 0.0, 1.0), 3.0);
             colour = mix(colour, atmosphere.rgb * (0.15 + 0.85 * daylight), clamp(haze, 0.0, 0.85));
             float glow = 0.0;
-            if (atmosphere.a > 0.0 && shell > 1.0 && miss >= 0.5)
+            // Also under the outline's partly covered pixels, which would otherwise blend the surface with black.
+            if (atmosphere.a > 0.0 && shell > 1.0)
             {
-                float reach = 1.0 - (miss - 0.5) / (0.5 * (shell - 1.0));
+                float reach = 1.0 - (max(miss, 0.5) - 0.5) / (0.5 * (shell - 1.0));
                 vec3 up = normalize((matNormal * vec4(closest, 0.0)).xyz);
                 float lightAt = lit == 1 ? smoothstep(-0.35, 0.3, dot(up, -lightDir)) : 1.0;
                 glow = clamp(reach, 0.0, 1.0) * clamp(reach, 0.0, 1.0) * atmosphere.a * lightAt;

@@ -5,9 +5,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A perspective camera at its object's position, looking along its object's forward with its up (cameras take
 /// their orientation from the rig they hang under). Enabled cameras draw in <see cref="Depth"/> order, lowest
-/// first, each only the layers in <see cref="CullingMask"/>, with the depth buffer cleared before each: so layers
-/// at different scales (1 unit per metre, per 1,000 km, per 1,000,000 km) share one screen without depth-precision
-/// trouble, the farther-out layers drawn first as the background of the nearer ones.
+/// first, each only the layers in <see cref="CullingMask"/> and each in a slice of the depth range of its own: so
+/// layers at different scales (1 unit per metre, per 1,000 km, per 1,000,000 km) share one screen without
+/// depth-precision trouble, the farther-out layers drawn first as the background of the nearer ones.
 /// Clip distances are in the camera's own layer units.
 /// </summary>
 public sealed class Camera : Behaviour

@@ -25,6 +25,16 @@ public static class CameraFrameHelper
     /// <summary>How far the horizon frame's forward is turned from the motion toward the orbit's south (deg).</summary>
     public const float HorizonYaw = 60f;
 
+    /// <summary>
+    /// Camera distance, in units of a body's distance from its own parent, from which the rig's pivot starts moving
+    /// onto that parent, and the distance by which it is there; the first pair for the ship's parent, the second for
+    /// each parent beyond it.
+    /// </summary>
+    public static readonly (double From, double To) ParentPivot = (3d, 30d);
+
+    /// <inheritdoc cref="ParentPivot"/>
+    public static readonly (double From, double To) AncestorPivot = (1d, 10d);
+
     /// <summary>The system frame: forward along the simulation's +y, up along its +z (the orbits' normal).</summary>
     public static Quaternion SystemFrame { get; } = RotationUtils.LookRotation(Vector3.UnitY, Vector3.UnitZ);
 
@@ -73,18 +83,53 @@ public static class CameraFrameHelper
     }
 
     /// <summary>
+    /// The point the rig turns about, in metres from <paramref name="ship"/> (in the simulation's frame): the ship close
+    /// in; drawing back, it moves onto the ship's parent, and then onto each parent beyond, once the camera is a few of
+    /// that body's orbit radii out (<see cref="ParentPivot"/>, <see cref="AncestorPivot"/>). So the map of a planet holds
+    /// the planet still, and the map of the system the star, while time warp carries the ship round its orbits; the
+    /// coordinate centre stays the ship. Zero without a ship.
+    /// </summary>
+    public static Vector3d Pivot(ShipModel? ship, double distance)
+    {
+        if (ship is null)
+        {
+            return Vector3d.zero;
+        }
+        Vector3d pivot = Vector3d.zero;
+        Vector3d shipPosition = ship.GlobalPosition;
+        OrbitalObjectModel body = ship;
+        (double From, double To) band = ParentPivot;
+        while (body.Parent is { } parent)
+        {
+            double radius = (body.GlobalPosition - parent.GlobalPosition).magnitude;
+            double weight = Blend(distance, radius, band.From, band.To);
+            if (weight <= 0d)
+            {
+                break;
+            }
+            pivot += (parent.GlobalPosition - shipPosition - pivot) * weight;
+            body = parent;
+            band = AncestorPivot;
+        }
+        return double.IsFinite(pivot.x) && double.IsFinite(pivot.y) && double.IsFinite(pivot.z) ? pivot : Vector3d.zero;
+    }
+
+    /// <summary>
     /// How far (0 … 1) the frame has turned from the horizon to the system frame for a camera <paramref name="distance"/>
     /// metres out from a ship <paramref name="radius"/> metres from its parent: 0 up to <see cref="FollowRatio"/> radii,
     /// 1 from <see cref="SystemRatio"/> radii, smooth in the logarithm between.
     /// </summary>
-    public static float SystemWeight(double distance, double radius)
+    public static float SystemWeight(double distance, double radius) =>
+        !(radius > 0d) || !double.IsFinite(radius) || double.IsNaN(distance) ? 1f : (float)Blend(distance, radius, FollowRatio, SystemRatio);
+
+    // 0 up to `from` radii, 1 from `to` radii, smooth in the logarithm between.
+    private static double Blend(double distance, double radius, double from, double to)
     {
-        if (!(radius > 0d) || !double.IsFinite(radius) || double.IsNaN(distance))
+        if (!(radius > 0d) || !double.IsFinite(radius) || !(distance > 0d))
         {
-            return 1f;
+            return 0d;
         }
-        double t = (Math.Log10(distance / radius) - Math.Log10(FollowRatio)) / (Math.Log10(SystemRatio) - Math.Log10(FollowRatio));
-        t = Math.Clamp(t, 0d, 1d);
-        return (float)(t * t * (3d - 2d * t));
+        double t = Math.Clamp((Math.Log10(distance / radius) - Math.Log10(from)) / (Math.Log10(to) - Math.Log10(from)), 0d, 1d);
+        return t * t * (3d - 2d * t);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Perinova;
 
 namespace Game;
 
@@ -13,7 +14,8 @@ namespace Game;
 /// of <c>InputManager.MouseScrollDelta</c> is <see cref="WheelSecondsPerStep"/> seconds of holding) and the look input
 /// turns the rig. Every fixed tick the
 /// cameras follow: the rig's yaw and pitch are taken in the frame of <see cref="CameraFrameHelper"/>, which follows
-/// the ship's horizon close in and is the system frame far out. The cameras are children of the rig and take its
+/// the ship's horizon close in and is the system frame far out, and the rig turns about a pivot that moves from the
+/// ship onto its parent and the star as the camera draws back. The cameras are children of the rig and take its
 /// orientation; their near planes follow the distance so that depth keeps its precision at every zoom.
 /// </summary>
 public sealed class SpaceShipCamera : Behaviour
@@ -109,30 +111,34 @@ public sealed class SpaceShipCamera : Behaviour
 
     /// <summary>
     /// Sets the ship camera on exactly below the ship layer's reach, turns the rig to its angles in the frame of
-    /// <see cref="CameraFrameHelper"/> and puts the three cameras on the rig's back axis at <see cref="currentDist"/>,
-    /// each in its layer's units.
+    /// <see cref="CameraFrameHelper"/> and puts the three cameras on the rig's back axis at <see cref="currentDist"/>
+    /// from its pivot (the ship close in, its parent or the star far out, <see cref="CameraFrameHelper.Pivot"/>), each
+    /// in its layer's units.
     /// </summary>
     public void PlaceCameras()
     {
-        if (ShipRenderCamera is { } ship)
+        if (ShipRenderCamera is { } shipCamera)
         {
-            ship.Enabled = currentDist < ViewPositionHelper.ShipViewDistance;
+            shipCamera.Enabled = currentDist < ViewPositionHelper.ShipViewDistance;
         }
-        Quaternion frame = CameraFrameHelper.Frame(SimulationController.Inst?.Simulation?.SelectedShip, currentDist);
+        ShipModel? ship = SimulationController.Inst?.Simulation?.SelectedShip;
+        Quaternion frame = CameraFrameHelper.Frame(ship, currentDist);
         Transform.Rotation = frame * RotationUtils.Euler(rightAxisAngle, upAxisAngle, 0f);
         Vector3 back = -Transform.Forward * (float)currentDist;
-        Place(ShipRenderCamera, back, 1f, ShipMinNear);
-        Place(PlanetRenderCamera, back, ViewPositionHelper.DefaultPlanetScale, PlanetMinNear);
-        Place(GlobalRenderCamera, back, ViewPositionHelper.DefaultGlobalScale, GlobalMinNear);
+        Vector3d pivot = CameraFrameHelper.Pivot(ship, currentDist);
+        Place(ShipRenderCamera, pivot, back, 1f, ShipMinNear);
+        Place(PlanetRenderCamera, pivot, back, ViewPositionHelper.DefaultPlanetScale, PlanetMinNear);
+        Place(GlobalRenderCamera, pivot, back, ViewPositionHelper.DefaultGlobalScale, GlobalMinNear);
     }
 
-    private void Place(Camera? camera, Vector3 back, float metresPerUnit, float minNear)
+    private void Place(Camera? camera, Vector3d pivot, Vector3 back, float metresPerUnit, float minNear)
     {
         if (camera is null)
         {
             return;
         }
-        camera.Transform.Position = back / metresPerUnit;
+        // The pivot's metres are scaled in double precision; only the sum is narrowed.
+        camera.Transform.Position = (pivot / metresPerUnit).ToVector3() + back / metresPerUnit;
         camera.NearClipPlane = MathF.Max(minNear, (float)(currentDist / metresPerUnit) * NearFraction);
     }
 

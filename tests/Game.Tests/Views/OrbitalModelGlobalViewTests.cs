@@ -39,18 +39,19 @@ public class OrbitalModelGlobalViewTests : ViewFixture
     [Fact]
     public void Doubling_the_cameras_distance_to_a_body_doubles_its_markers_scale_and_its_lines_width()
     {
-        // The selected ship stands at the centre, so its layer camera is exactly the rig's distance from it.
-        rig.currentDist = 4e7;
+        // The selected ship stands at the centre, and at these distances the rig turns about it, so its layer camera
+        // is exactly the rig's distance from it.
+        rig.currentDist = 4e6;
         RunTicks(1);
         OrbitalModelGlobalView view = ViewOf(simulation.SelectedShip!);
         float scale = view.ViewContainer!.LocalScale.X, width = view.LineRenderer!.WidthMultiplier;
-        Assert.Equal(40f / 50f, scale, 4);
-        Assert.Equal(40f / 500f, width, 5);
+        Assert.Equal(4f / 50f, scale, 5);
+        Assert.Equal(4f / 500f, width, 6);
 
-        rig.currentDist = 8e7;
+        rig.currentDist = 8e6;
         RunTicks(1);
-        Assert.Equal(2f * scale, view.ViewContainer.LocalScale.X, 4);
-        Assert.Equal(2f * width, view.LineRenderer.WidthMultiplier, 5);
+        Assert.Equal(2f * scale, view.ViewContainer.LocalScale.X, 5);
+        Assert.Equal(2f * width, view.LineRenderer.WidthMultiplier, 6);
     }
 
     [Fact]

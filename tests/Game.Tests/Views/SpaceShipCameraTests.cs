@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Platform;
 using Engine.Rendering;
+using Perinova;
 
 namespace Game.Tests.Views;
 
@@ -92,16 +93,46 @@ public class SpaceShipCameraTests : ViewFixture
     public void The_far_planes_are_each_layers_reach_and_the_cameras_stand_on_one_line_in_their_units()
     {
         Run(frozen: true);
-        SpaceShipCamera rig = Rig(5e7);
+        // Within three orbit radii of the ship the rig still turns about the ship itself.
+        SpaceShipCamera rig = Rig(5e6);
         RunTicks(1);
 
         Assert.Equal([20_000f, 10_000f, 20_000f], new[] { rig.ShipRenderCamera!, rig.PlanetRenderCamera!, rig.GlobalRenderCamera! }.Select(c => c.FarClipPlane));
         Vector3 ship = rig.ShipRenderCamera!.Transform.Position;
-        Assert.Equal(5e7f, ship.Length(), 5e7f * 1e-6f);
-        Assert.True(Vector3.Distance(ship / 1e6f, rig.PlanetRenderCamera!.Transform.Position) < 50f * 1e-6f);
-        Assert.True(Vector3.Distance(ship / 1e9f, rig.GlobalRenderCamera!.Transform.Position) < 0.05f * 1e-6f);
+        Assert.Equal(5e6f, ship.Length(), 5e6f * 1e-6f);
+        Assert.True(Vector3.Distance(ship / 1e6f, rig.PlanetRenderCamera!.Transform.Position) < 5f * 1e-4f);
+        Assert.True(Vector3.Distance(ship / 1e9f, rig.GlobalRenderCamera!.Transform.Position) < 0.005f * 1e-4f);
         // The cameras look at the centre.
         Assert.True(Vector3.Dot(Vector3.Normalize(-ship), rig.ShipRenderCamera.Transform.Forward) > 0.99999f);
+    }
+
+    public static TheoryData<double, string> Pivots => new()
+    {
+        // camera distance (m), the body the rig turns about (the ship's planet is 7e6 m away, the star 1.5e11 m)
+        { 200d, "Ship" },
+        { 2e7, "Ship" },
+        { 1e9, "Planet" },
+        { 1e11, "Planet" },
+        { 2e12, "Star" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pivots))]
+    public void Drawing_back_the_rig_turns_about_the_ship_then_its_planet_then_the_star(double distance, string pivot)
+    {
+        SimulationModel simulation = Run(frozen: true);
+        SpaceShipCamera rig = Rig(distance);
+        RunTicks(1);
+
+        // In the layer that holds the distance with the most digits: metres close in, millions of kilometres far out.
+        bool close = distance < 1e8;
+        Camera camera = close ? rig.ShipRenderCamera! : rig.GlobalRenderCamera!;
+        double scale = close ? 1d : 1e9;
+        Vector3d position = simulation.AllOrbitalModels.Single(m => m.Name == pivot).GlobalPosition;
+        Vector3 body = close ? ViewPositionHelper.GetShipPosition(position) : ViewPositionHelper.GetGlobalPosition(position);
+        Vector3 toBody = body - camera.Transform.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toBody), camera.Transform.Forward) > 0.99999f, $"{toBody} against {camera.Transform.Forward}");
+        Assert.Equal((float)(distance / scale), toBody.Length(), (float)(distance / scale) * 1e-4f);
     }
 
     [Theory]
