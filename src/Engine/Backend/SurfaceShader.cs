@@ -188,7 +188,9 @@ internal static class SurfaceShader
             rim = max(rim, base.b);
             vec3 col = mix(colA.rgb, colB.rgb, maria);
             col *= 0.7 + 0.45 * base.r + 0.3 * grainOf(fine.x);
-            col = mix(col, colC.rgb, clamp(rim * 0.55, 0.0, 1.0));
+            // Bright rims and a shadowed floor: what makes a crater read at any size.
+            float floorShade = clamp(1.0 + 0.6 * pits + 0.25 * ((base.a - 0.6) / 0.4), 0.55, 1.0);
+            col = mix(col * floorShade, colC.rgb, clamp(rim * 0.75, 0.0, 1.0));
             height = pits * 0.12;
             return col;
         }
