@@ -85,7 +85,7 @@ public sealed class FlightScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_stick_and_roll_buttons_turn_the_ship_and_the_view_buttons_zoom_the_backdrop()
+    public void The_stick_and_roll_buttons_turn_the_ship_and_its_view_and_the_view_buttons_zoom_the_camera()
     {
         Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
         session.RunFrames(3);
