@@ -60,7 +60,7 @@ public sealed class FlightLayout : Behaviour
         [Transfer] = new(300f, 84f),
     };
 
-    public const int HintRows = 6;
+    public const int HintRows = 7;
     public const float HintRowHeight = 32f;
     public const float HintRowSpacing = 2f;
 
