@@ -63,7 +63,10 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
     /// <summary>Switches to <see cref="GetClosestPlanet"/> when it differs from the current parent.</summary>
     public void CheckParent()
     {
-        PlanetModel? closest = GetClosestPlanet(SimulationModel.ShipsPositionPass);
+        // Inside a tick the planets' spheres are placed once for every ship; they give the same planet.
+        PlanetModel? closest = SimulationModel.ShipPassSpheres is { } spheres
+            ? spheres.Closest(Parent is null ? LocalPosition : LocalPosition + spheres.GlobalPositionOf(Parent), SimulationModel.MainPlanet)
+            : GetClosestPlanet();
         if (closest is not null && closest != Parent)
         {
             SetParent(closest);
@@ -74,20 +77,14 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
     /// The nearest planet whose gravity sphere contains the ship (boundary included; at equal distances the later one
     /// in the planets list); the simulation's root body when no sphere contains it.
     /// </summary>
-    public PlanetModel? GetClosestPlanet() => GetClosestPlanet(pass: 0);
-
-    // Pass 0 sums every global position up its parent chain now; inside a tick's ship pass the planets' positions of
-    // that pass are shared by all ships, which keeps the check linear in the planets. Both give the same bits.
-    private PlanetModel? GetClosestPlanet(long pass)
+    public PlanetModel? GetClosestPlanet()
     {
         double best = double.MaxValue;
         PlanetModel? result = SimulationModel.MainPlanet;
-        Vector3d position = pass == 0 || Parent is null ? GlobalPosition : LocalPosition + Parent.GlobalPositionOfPass(pass);
-        IReadOnlyList<PlanetModel> planets = SimulationModel.Planets;
-        for (int i = 0; i < planets.Count; i++)
+        Vector3d position = GlobalPosition;
+        foreach (PlanetModel planet in SimulationModel.Planets)
         {
-            PlanetModel planet = planets[i];
-            double distance = Vector3d.Distance(position, pass == 0 ? planet.GlobalPosition : planet.GlobalPositionOfPass(pass));
+            double distance = Vector3d.Distance(position, planet.GlobalPosition);
             if (distance <= planet.Config.GravityRadius && distance <= best)
             {
                 result = planet;

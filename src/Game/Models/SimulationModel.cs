@@ -37,8 +37,8 @@ public sealed class SimulationModel
     [JsonInclude]
     private int currentId;
 
-    // Counts the ticks' position passes; PlanetModel keeps the pass its cached global position belongs to.
-    private long positionPasses;
+    // The planets as they stand while a tick's ships advance; reused from tick to tick.
+    private readonly GravitySpheres spheres = new();
 
     /// <summary>An empty simulation over <paramref name="planetSystemConfig"/> with the clock at 0.</summary>
     public SimulationModel(PlanetSystemConfigPrefab planetSystemConfig)
@@ -70,10 +70,10 @@ public sealed class SimulationModel
     public IEnumerable<OrbitalObjectModel> AllOrbitalModels => planets.Concat<OrbitalObjectModel>(ships);
 
     /// <summary>
-    /// While the ships advance in <see cref="Update"/>, the pass whose planet positions they share (see
-    /// <see cref="PlanetModel.GlobalPositionOfPass"/>); 0 at every other time, when positions are summed on request.
+    /// While the ships advance in <see cref="Update"/>, the planets' spheres their parent checks share; none at every
+    /// other time, when positions are summed on request.
     /// </summary>
-    internal long ShipsPositionPass { get; private set; }
+    internal GravitySpheres? ShipPassSpheres { get; private set; }
 
     /// <summary>The selected model if it is a ship, else none.</summary>
     public ShipModel? SelectedShip => SelectedObject.Model as ShipModel;
@@ -125,7 +125,7 @@ public sealed class SimulationModel
     /// <summary>
     /// Advances the clock by <paramref name="deltaTime"/> seconds, then every planet in list order and every ship in list
     /// order, so planets stand at their new places when the ships check their parents. The planets stand still while
-    /// the ships advance, so each planet's global position is summed once for all the ships' parent checks.
+    /// the ships advance, so their spheres are placed once for all the ships' parent checks.
     /// </summary>
     public void Update(double deltaTime)
     {
@@ -134,7 +134,8 @@ public sealed class SimulationModel
         {
             planets[i].Update(deltaTime);
         }
-        ShipsPositionPass = ++positionPasses;
+        spheres.Place(planets);
+        ShipPassSpheres = spheres;
         try
         {
             for (int i = 0; i < ships.Count; i++)
@@ -144,7 +145,7 @@ public sealed class SimulationModel
         }
         finally
         {
-            ShipsPositionPass = 0;
+            ShipPassSpheres = null;
         }
     }
 

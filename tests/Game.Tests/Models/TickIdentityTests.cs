@@ -7,8 +7,9 @@ using static Game.Tests.Transfer.TransferSystems;
 namespace Game.Tests.Models;
 
 /// <summary>
-/// The simulation tick, whose ships share one global position per planet, against the same world advanced as first
-/// written: each ship updated on its own, its parent check summing every planet's chain. Same parents, same bits.
+/// The simulation tick, whose ships share the planets' spheres placed once per tick and visit only the families they
+/// can be in, against the same world advanced as first written: each ship updated on its own, its parent check
+/// summing every planet's chain and trying every planet. Same parents, same bits.
 /// </summary>
 public class TickIdentityTests
 {
@@ -19,6 +20,11 @@ public class TickIdentityTests
         { "scaled, the player's ship turning and burning", 1, 300 },
         { "scaled, the player's ship turning and burning", 100_000_000, 300 },
         { "default, two ships crossing the Moon's gravity sphere", 1, 20 },
+        { "default, two ships at the edge of every planet's gravity sphere", 1, 20 },
+        { "default, two ships at the edge of every planet's gravity sphere", 100_000_000, 50 },
+        { "scaled, two ships at the edge of every planet's gravity sphere", 1, 5 },
+        { "a moon listed before its planet, two ships crossing its sphere", 1, 20 },
+        { "a moon's sphere reaching out of its planet's, ships at the edge of every sphere", 1, 20 },
     };
 
     [Theory]
@@ -54,8 +60,8 @@ public class TickIdentityTests
             }
         }
 
-        // The crossing world must exercise the switch itself, both ways.
-        if (world.Contains("crossing"))
+        // The crossing worlds must exercise the switch itself, both ways.
+        if (world.Contains("crossing") || world.Contains("edge"))
         {
             Assert.True(switches >= 2, $"{switches} parent switches");
         }
@@ -78,7 +84,16 @@ public class TickIdentityTests
 
     private static SimulationModel Build(string world)
     {
-        SimulationModel simulation = TestSystems.SolarSystem().CreateSimulation();
+        if (world.StartsWith("a moon listed before its planet", StringComparison.Ordinal))
+        {
+            SimulationModel unordered = MoonBeforePlanet();
+            AddCrossers(unordered, unordered.Get("Moon"), new Vector3d(0.6d, 0.8d, 0d));
+            return unordered;
+        }
+
+        SimulationModel simulation = world.StartsWith("a moon's sphere reaching out", StringComparison.Ordinal)
+            ? OutreachingMoon()
+            : TestSystems.SolarSystem().CreateSimulation();
         if (world.StartsWith("scaled", StringComparison.Ordinal))
         {
             ScaledWorld.Scale(simulation);
@@ -91,14 +106,61 @@ public class TickIdentityTests
         }
         if (world.Contains("crossing"))
         {
-            // 50 m inside and 50 m outside the sphere, leaving and entering at 1 km/s: each crosses within three ticks.
-            OrbitalObjectModel moon = simulation.Get("Moon");
-            double radius = ((PlanetModel)moon).Config.GravityRadius;
-            var outward = new Vector3d(0.6d, 0.8d, 0d);
-            var along = new Vector3d(-0.8d, 0.6d, 0d);
-            AddShip(simulation, moon.GlobalPosition + outward * (radius - 50d), moon.GlobalVelocity + outward * 1000d + along * 300d);
-            AddShip(simulation, moon.GlobalPosition + outward * (radius + 50d), moon.GlobalVelocity - outward * 1000d + along * 300d);
+            AddCrossers(simulation, simulation.Get("Moon"), new Vector3d(0.6d, 0.8d, 0d));
         }
+        if (world.Contains("edge"))
+        {
+            // Each planet in a direction of its own, and a moon also straight away from its planet: where its sphere
+            // reaches farthest out of its family.
+            List<PlanetModel> planets = [.. simulation.Planets];
+            for (int i = 0; i < planets.Count; i++)
+            {
+                double angle = i * 2.39996d;
+                AddCrossers(simulation, planets[i], new Vector3d(Math.Cos(angle) * 0.8d, Math.Sin(angle) * 0.8d, 0.6d));
+                if (planets[i].Parent is { } parent)
+                {
+                    AddCrossers(simulation, planets[i], (planets[i].GlobalPosition - parent.GlobalPosition).normalized);
+                }
+            }
+        }
+        return simulation;
+    }
+
+    // 50 m inside and 50 m outside the body's sphere, leaving and entering at 1 km/s: each crosses within three ticks.
+    private static void AddCrossers(SimulationModel simulation, OrbitalObjectModel body, Vector3d outward)
+    {
+        double radius = ((PlanetModel)body).Config.GravityRadius;
+        Vector3d along = Vector3d.Cross(outward, new Vector3d(0d, 0d, 1d)).normalized;
+        AddShip(simulation, body.GlobalPosition + outward * (radius - 50d), body.GlobalVelocity + outward * 1000d + along * 300d);
+        AddShip(simulation, body.GlobalPosition + outward * (radius + 50d), body.GlobalVelocity - outward * 1000d + along * 300d);
+    }
+
+    // A moon near the edge of its planet's sphere, with a sphere of its own that reaches beyond it.
+    private static SimulationModel OutreachingMoon() => TestSystems.Build(TestSystems.Star(
+        TestSystems.Circular("Planet", 6e24, 1.5e11, 2e30,
+            TestSystems.Circular("Moon", 7e22, 8.8e8, 6e24) with { Radius = 1.7e6, GravityRadius = 1e8 },
+            TestSystems.Circular("Ship", 10000d, 7e6, 6e24) with { Ship = true, Player = true })
+        with { Radius = 6.4e6, GravityRadius = 9e8 })).CreateSimulation();
+
+    // The small test system with its moon added first: a parent after its child in the planets list.
+    private static SimulationModel MoonBeforePlanet()
+    {
+        SimulationModel built = TestSystems.StarPlanetMoonShip().CreateSimulation();
+        var simulation = new SimulationModel(built.PlanetSystemConfig) { CurrentTime = built.CurrentTime };
+        PlanetModel star = built.MainPlanet!;
+        PlanetModel planet = (PlanetModel)built.Get("Planet");
+        PlanetModel moon = (PlanetModel)built.Get("Moon");
+        var starCopy = new PlanetModel(star.Config, simulation, null, star.OrbitData.CloneOrbit());
+        var planetCopy = new PlanetModel(planet.Config, simulation, starCopy, planet.OrbitData.CloneOrbit());
+        var moonCopy = new PlanetModel(moon.Config, simulation, planetCopy, moon.OrbitData.CloneOrbit());
+        simulation.AddModel(moonCopy);
+        simulation.AddModel(starCopy);
+        simulation.AddModel(planetCopy);
+        simulation.MainPlanet = starCopy;
+        ShipModel ship = built.SelectedShip!;
+        var shipCopy = new ShipModel(ship.Config, simulation, planetCopy, ship.OrbitData.CloneOrbit());
+        simulation.AddModel(shipCopy);
+        simulation.SelectedObject.Model = shipCopy;
         return simulation;
     }
 
