@@ -10,8 +10,9 @@ namespace Game;
 /// </summary>
 public static class ModelLog
 {
-    // Long enough for the planner's lines with three numbers of any culture; longer lines grow into a pooled buffer.
-    private const int LineBufferLength = 256;
+    // Where lines are put together: long enough for the planner's lines with three numbers of any culture (longer ones
+    // grow into a pooled buffer). Kept, unlike a stack buffer, which would be cleared on every line.
+    private static readonly char[] lineBuffer = new char[256];
 
     private static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
 
@@ -53,6 +54,6 @@ public static class ModelLog
 
         ReadOnlySpan<char> before = format.AsSpan(0, placeholder);
         ReadOnlySpan<char> after = format.AsSpan(placeholder + 3);
-        return string.Create(culture, stackalloc char[LineBufferLength], $"{before}({value.x}; {value.y}; {value.z}){after}");
+        return string.Create(culture, lineBuffer, $"{before}({value.x}; {value.y}; {value.z}){after}");
     }
 }
