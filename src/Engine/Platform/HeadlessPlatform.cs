@@ -202,6 +202,7 @@ public sealed class HeadlessPlatform : IPlatform
         {
             UIRenderer.Draw(DiscardingPainter.Instance, canvases);
             _ = RenderPlan.BuildPasses();
+            _ = Light.Main;
             _ = RenderPlan.Flares();
             return;
         }
