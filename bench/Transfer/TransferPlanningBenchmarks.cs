@@ -6,7 +6,7 @@ namespace Bench.Transfer;
 
 /// <summary>
 /// The transfer-options screen's one-frame job: the planner's whole grid of 100 Lambert transfers from the default
-/// system's player ship to the Moon, with its 200 log lines formatted (but not printed). Goal: well under 16 ms.
+/// system's player ship to the Moon, with its 200 log lines formatted (but not printed). Goal: 0.15 ms, under 70 KB.
 /// </summary>
 [MemoryDiagnoser]
 public class TransferPlanningBenchmarks
@@ -18,12 +18,7 @@ public class TransferPlanningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        const string system = "SolarSystem";
-        string content = SourceContent.Find(AppContext.BaseDirectory)
-            ?? throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
-        string path = Path.Combine(content, PlanetSystemFile.FileOf(system));
-        Template template = PlanetSystemFile.Read(system, File.ReadAllText(path), path, name => new Template(name, _ => { }));
-        SimulationModel simulation = template.GetComponent<PlanetSystemConfigPrefab>()!.CreateSimulation();
+        SimulationModel simulation = DefaultSystem.CreateSimulation();
         ship = simulation.SelectedShip!;
         moon = simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
 
@@ -43,5 +38,4 @@ public class TransferPlanningBenchmarks
 
     [Benchmark]
     public List<List<TransferStep>> GetSteps_PlayerShipToMoon() => ship.GetSteps(moon);
-
 }
