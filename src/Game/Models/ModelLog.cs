@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Perinova;
+using Solver;
 
 namespace Game;
 
@@ -14,16 +15,14 @@ public static class ModelLog
     // grow into a pooled buffer). Kept, unlike a stack buffer, which would be cleared on every line.
     private static readonly char[] lineBuffer = new char[256];
 
-    private static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
-
-    private static Action<string> sink = StandardError;
+    private static readonly DiagnosticSink lines = new();
 
     /// <summary>Receiver of every finished line. Setting null restores the standard-error default.</summary>
     [AllowNull]
     public static Action<string> Sink
     {
-        get => sink;
-        set => sink = value ?? StandardError;
+        get => lines.Target;
+        set => lines.Target = value;
     }
 
     /// <summary>
@@ -31,10 +30,10 @@ public static class ModelLog
     /// log formats); without arguments, the text as it is.
     /// </summary>
     public static void Info(string format, params object?[] args) =>
-        sink(args is null || args.Length == 0 ? format : string.Format(CultureInfo.CurrentCulture, format, args));
+        lines.Write(args is null || args.Length == 0 ? format : string.Format(CultureInfo.CurrentCulture, format, args));
 
     /// <summary>One line with a single vector, as <see cref="Format(string, Vector3d)"/> writes it.</summary>
-    public static void Info(string format, Vector3d value) => sink(Format(format, value));
+    public static void Info(string format, Vector3d value) => lines.Write(Format(format, value));
 
     /// <summary>
     /// The text of <paramref name="format"/> with <paramref name="value"/> for its placeholder: exactly what the params
