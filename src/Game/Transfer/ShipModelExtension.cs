@@ -83,9 +83,9 @@ public static class ShipModelExtension
         for (int i = 0; i < DepartureCount; i++)
         {
             double startTime = now + DepartureDelay + span * i / DepartureCount;
-            OrbitScratch.CopyState(ship.OrbitData, shipAtStart);
+            shipAtStart.CopyFrom(ship.OrbitData);
             shipAtStart.UpdateOrbitDataByTime(startTime - now);
-            OrbitScratch.CopyState(target.OrbitData, targetState);
+            targetState.CopyFrom(target.OrbitData);
             targetState.UpdateOrbitDataByTime(startTime - now);
             double d = Vector3d.Distance(shipAtStart.Position, targetState.Position);
             // Every duration of this departure leaves with the same ship velocity, so its log line is made once.
@@ -95,7 +95,7 @@ public static class ShipModelExtension
             {
                 // From a fiftieth of the distance in seconds up to just short of a five-thousandth.
                 double duration = d / 50000d + j * (d / 5000d - d / 50000d) / DurationCount;
-                OrbitScratch.CopyState(target.OrbitData, targetState);
+                targetState.CopyFrom(target.OrbitData);
                 targetState.UpdateOrbitDataByTime(startTime - now + duration);
 
                 TransferStep departure = GetTransferToTarget(

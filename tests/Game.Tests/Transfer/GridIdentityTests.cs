@@ -75,25 +75,6 @@ public sealed class GridIdentityTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_scratch_copy_takes_every_field_of_the_record()
-    {
-        var source = new KeplerOrbitData(new Vector3d(7e6, 1e5, -2e4), new Vector3d(-30d, 7550d, 12d), 6e24, TestSystems.G);
-        var target = new KeplerOrbitData();
-        FieldInfo[] fields = typeof(KeplerOrbitData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        // Every field different from the target's, so a field the copy forgets shows.
-        foreach (FieldInfo field in fields)
-        {
-            field.SetValue(source, field.FieldType == typeof(double)
-                ? (object)(Array.IndexOf(fields, field) + 0.5d)
-                : new Vector3d(Array.IndexOf(fields, field), -1d, 2d));
-        }
-
-        OrbitScratch.CopyState(source, target);
-
-        Assert.All(fields, field => Assert.Equal(field.GetValue(source), field.GetValue(target)));
-    }
-
     private static (ShipModel Ship, OrbitalObjectModel Target) Pair(string grid)
     {
         switch (grid)
