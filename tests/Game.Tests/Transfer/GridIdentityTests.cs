@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Game;
 using Game.Tests.Content;
 using Game.Tests.Models;
