@@ -12,6 +12,7 @@ using Perinova;
 // "--content DIR" reads every content file from DIR instead of the content folder next to the executable.
 
 const string HeadlessFlag = "--headless";
+const string DateFormat = "yyyy-MM-dd HH:mm";
 
 try
 {
@@ -48,7 +49,7 @@ if (!started)
 }
 SimulationModel simulation = SimulationController.Inst!.Simulation!;
 
-Console.WriteLine("{0:yyyy-MM-dd HH:mm}  ({1} s after 2100-01-01 00:00)", simulation.DateTimeNow, simulation.CurrentTime);
+Console.WriteLine("{0}  ({1} s after 2100-01-01 00:00)", simulation.CurrentTime.ToDateText(DateFormat, CultureInfo.CurrentCulture), simulation.CurrentTime);
 foreach (OrbitalObjectModel body in simulation.AllOrbitalModels)
 {
     string parent = body.Parent?.Name ?? "-";
@@ -67,8 +68,9 @@ if (simulation.SelectedShip is { } player && simulation.AllOrbitalModels.FirstOr
     Log.WriteToConsole = wroteToConsole;
     if (cheapest is not null)
     {
-        Console.WriteLine("Cheapest transfer {0} -> {1}: arrives {2:yyyy-MM-dd HH:mm}, velocity change {3}",
-            player.Name, moon.Name, cheapest.Steps.GetEndTime().ToDateTime(), cheapest.Steps.GetVelocityDelta().ToVelocity());
+        Console.WriteLine("Cheapest transfer {0} -> {1}: arrives {2}, velocity change {3}",
+            player.Name, moon.Name, cheapest.Steps.GetEndTime().ToDateText(DateFormat, CultureInfo.CurrentCulture),
+            cheapest.Steps.GetVelocityDelta().ToVelocity());
     }
 }
 return 0;
