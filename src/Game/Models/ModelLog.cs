@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 
 namespace Game;
 
@@ -10,6 +11,8 @@ namespace Game;
 public static class ModelLog
 {
     private static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
+
+    private static readonly Dictionary<string, CompositeFormat> formats = new(StringComparer.Ordinal);
 
     private static Action<string> sink = StandardError;
 
@@ -27,4 +30,25 @@ public static class ModelLog
     /// </summary>
     public static void Info(string format, params object?[] args) =>
         sink(args is null || args.Length == 0 ? format : string.Format(CultureInfo.CurrentCulture, format, args));
+
+    /// <summary>As <see cref="Info(string, object?[])"/>, without an argument array or boxing: the planner writes hundreds of these in one frame.</summary>
+    public static void Info<T0>(string format, T0 arg0) =>
+        sink(string.Format(CultureInfo.CurrentCulture, Parsed(format), arg0));
+
+    public static void Info<T0, T1>(string format, T0 arg0, T1 arg1) =>
+        sink(string.Format(CultureInfo.CurrentCulture, Parsed(format), arg0, arg1));
+
+    // The formats are the callers' literals, so each is parsed once. Locked in case a planner runs off the main thread.
+    private static CompositeFormat Parsed(string format)
+    {
+        lock (formats)
+        {
+            if (!formats.TryGetValue(format, out CompositeFormat? parsed))
+            {
+                parsed = CompositeFormat.Parse(format);
+                formats[format] = parsed;
+            }
+            return parsed;
+        }
+    }
 }
