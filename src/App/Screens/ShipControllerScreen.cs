@@ -76,7 +76,7 @@ public static class ShipControllerScreen
             ("W A S D", "pitch and yaw"),
             ("Q  E", "roll"),
             ("Num +  \u2212", "time warp"),
-            ("Mouse", "look around"),
+            ("Right drag", "look around"), // the mouse turns the view only while the right button is held
         })
         {
             var row = UIFactory.CreateRect(hints.GameObject, "KeyHint", new Vector2(520f, 34f));
