@@ -149,7 +149,13 @@ public static class Log
     /// An error line with the exception's type, message, stack and inner exceptions. The same exception type and
     /// message thrown from the same method again is counted, not written, while it repeats.
     /// </summary>
-    public static void Exception(Exception exception)
+    public static void Exception(Exception exception) => Exception(exception, toConsole: true);
+
+    /// <summary>
+    /// As <see cref="Exception(System.Exception)"/>; with <paramref name="toConsole"/> false the stack goes to the
+    /// file and the listeners only, for a caller that tells standard error about it in one line of its own.
+    /// </summary>
+    public static void Exception(Exception exception, bool toConsole)
     {
         ArgumentNullException.ThrowIfNull(exception);
         var key = new RepeatKey(exception.GetType(), exception.Message, exception.TargetSite);
@@ -157,7 +163,7 @@ public static class Log
         {
             return;
         }
-        Write(LogLevel.Error, exception.ToString());
+        Write(LogLevel.Error, exception.ToString(), toConsole);
     }
 
     private static string Format(string format, object?[] args) =>
@@ -176,7 +182,7 @@ public static class Log
         }
     }
 
-    private static void Write(LogLevel level, string text)
+    private static void Write(LogLevel level, string text, bool toConsole = true)
     {
         lock (gate)
         {
@@ -186,7 +192,7 @@ public static class Log
                 LogLevel.Error => "[error] ",
                 _ => "",
             };
-            if (WriteToConsole)
+            if (WriteToConsole && toConsole)
             {
                 WriteConsole(prefix, text);
             }

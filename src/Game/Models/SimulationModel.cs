@@ -54,6 +54,9 @@ public sealed class SimulationModel
     [JsonIgnore]
     public PlanetSystemConfigPrefab PlanetSystemConfig { get; set; }
 
+    /// <summary>The id the next added model receives (one past the last given).</summary>
+    internal int NextId => currentId;
+
     /// <summary>Planets in the order they were added (live).</summary>
     public IReadOnlyList<PlanetModel> Planets => planets;
 
