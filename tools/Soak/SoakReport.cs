@@ -32,6 +32,12 @@ public sealed class SoakReport
     /// <summary>Frames run at the highest time warp (100,000,000x).</summary>
     public long FramesAtTopWarp { get; set; }
 
+    /// <summary>Times the player's fuel rose: refills by the advert.</summary>
+    public int Refuels { get; set; }
+
+    /// <summary>The player's fuel at the last frame (kg), to see refills.</summary>
+    public double LastFuel { get; set; } = double.MaxValue;
+
     /// <summary>Lines saying that a body was held at its last finite state.</summary>
     public int BodiesHeld { get; private set; }
 
@@ -128,6 +134,7 @@ public sealed class SoakReport
         }
         text.AppendLine(string.Format(c, "Memory: managed {0:F1} MB after warm-up, {1:F1} MB at the end ({2:+0.0;-0.0} MB); peak working set {3:F0} MB.",
             ManagedBytesAfterWarmUp / 1e6, ManagedBytesAtEnd / 1e6, (ManagedBytesAtEnd - ManagedBytesAfterWarmUp) / 1e6, PeakWorkingSet / 1e6));
+        text.AppendLine(string.Format(c, "Refuels by the advert: {0}", Refuels));
         text.AppendLine("Input: " + string.Join(", ", Actions.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => string.Format(c, "{0} {1:N0}", a.Key, a.Value))));
         text.Append(IsClean ? "Clean." : "NOT clean.");
         return text.ToString();

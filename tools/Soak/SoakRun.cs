@@ -93,6 +93,15 @@ public static class SoakRun
 
     private static void Tally(SoakReport report)
     {
+        if (UIShipController.CurrentShip is { } ship)
+        {
+            // Fuel only rises by the advert's refill.
+            if (ship.FuelMass > report.LastFuel)
+            {
+                report.Refuels++;
+            }
+            report.LastFuel = ship.FuelMass;
+        }
         if (SimulationController.Inst is { } controller)
         {
             report.HighestTimeScale = Math.Max(report.HighestTimeScale, controller.TimeScale);

@@ -82,7 +82,7 @@ public sealed class HeadlessPlatform : IPlatform
         ReleaseKey(key);
     }
 
-    /// <summary>A mouse button other than the primary pointer's goes down at the next frame and stays held.</summary>
+    /// <summary>A mouse button other than the primary pointer's (which the pointer steps drive) is held until released.</summary>
     public void PressMouseButton(MouseButton button) => buttonsHeld.Add(button);
 
     public void ReleaseMouseButton(MouseButton button) => buttonsHeld.Remove(button);
