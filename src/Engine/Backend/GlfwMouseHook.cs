@@ -64,7 +64,7 @@ internal sealed class GlfwMouseHook
                 whyNot = "the raylib library is not mapped";
                 return null;
             }
-            string[] names = ["InitWindow", "glfwSetMouseButtonCallback", "glfwGetCursorPos", "glfwGetCurrentContext"];
+            string[] names = ["InitWindow", "CloseWindow", "glfwSetMouseButtonCallback", "glfwGetCursorPos", "glfwGetCurrentContext"];
             Dictionary<string, ulong> symbols = ReadSymbols(library, names);
             if (symbols.Count < names.Length)
             {
@@ -74,6 +74,13 @@ internal sealed class GlfwMouseHook
             IntPtr handle = NativeLibrary.Load(library);
             // The library's load address, from one function it does export.
             long bias = (long)NativeLibrary.GetExport(handle, "InitWindow") - (long)symbols["InitWindow"];
+            // A second export must land where the table says, or the table is not this library's: calling a wrong
+            // address would end the process.
+            if ((long)NativeLibrary.GetExport(handle, "CloseWindow") != bias + (long)symbols["CloseWindow"])
+            {
+                whyNot = "the raylib library's symbol table does not match its loaded code";
+                return null;
+            }
             T Function<T>(string name) where T : Delegate =>
                 Marshal.GetDelegateForFunctionPointer<T>((IntPtr)(bias + (long)symbols[name]));
 
