@@ -37,22 +37,8 @@ public partial class KeplerOrbitData
     /// A case without points stores the shared empty array. With a constant point count this allocates nothing per call.
     /// </summary>
     /// <param name="maxDistance">Distance bound (m), single precision here, widened before use.</param>
-    public void GetOrbitPointsNoAlloc([NotNull] ref Vector3d[]? orbitPoints, int pointsCount, Vector3d origin, float maxDistance = 1000f)
-    {
-        OrbitLine line = PlanOrbitLine(pointsCount, maxDistance, out double trueAnomalyLimit);
-        if (line == OrbitLine.None)
-        {
-            orbitPoints = Array.Empty<Vector3d>();
-            return;
-        }
-
-        if (orbitPoints is null || orbitPoints.Length != pointsCount)
-        {
-            orbitPoints = new Vector3d[pointsCount];
-        }
-
-        WriteOrbitPoints(orbitPoints, line, trueAnomalyLimit, origin);
-    }
+    public void GetOrbitPointsNoAlloc([NotNull] ref Vector3d[]? orbitPoints, int pointsCount, Vector3d origin, float maxDistance = 1000f) =>
+        FillOrbitPoints(ref orbitPoints, pointsCount, origin, maxDistance, startEccentricAnomaly: 0d);
 
     /// <summary>
     /// The points of <see cref="GetOrbitPointsNoAlloc"/>, except that a whole ellipse starts and ends at the body's own
@@ -61,7 +47,11 @@ public partial class KeplerOrbitData
     /// which a close view of the body shows. Cut and open orbits give the same arc as <see cref="GetOrbitPointsNoAlloc"/>.
     /// </summary>
     /// <param name="maxDistance">Distance bound (m), single precision, widened before use.</param>
-    public void GetOrbitPointsThroughBodyNoAlloc([NotNull] ref Vector3d[]? orbitPoints, int pointsCount, Vector3d origin, float maxDistance = 1000f)
+    public void GetOrbitPointsThroughBodyNoAlloc([NotNull] ref Vector3d[]? orbitPoints, int pointsCount, Vector3d origin, float maxDistance = 1000f) =>
+        FillOrbitPoints(ref orbitPoints, pointsCount, origin, maxDistance, double.IsFinite(EccentricAnomaly) ? EccentricAnomaly : 0d);
+
+    // The array is reused at the same length and replaced otherwise; a whole ellipse starts at startEccentricAnomaly.
+    private void FillOrbitPoints([NotNull] ref Vector3d[]? orbitPoints, int pointsCount, Vector3d origin, float maxDistance, double startEccentricAnomaly)
     {
         OrbitLine line = PlanOrbitLine(pointsCount, maxDistance, out double trueAnomalyLimit);
         if (line == OrbitLine.None)
@@ -75,7 +65,7 @@ public partial class KeplerOrbitData
             orbitPoints = new Vector3d[pointsCount];
         }
 
-        WriteOrbitPoints(orbitPoints, line, trueAnomalyLimit, origin, double.IsFinite(EccentricAnomaly) ? EccentricAnomaly : 0d);
+        WriteOrbitPoints(orbitPoints, line, trueAnomalyLimit, origin, startEccentricAnomaly);
     }
 
     private enum OrbitLine
