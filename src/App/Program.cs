@@ -6,21 +6,32 @@ using Engine.Services;
 using Game;
 using Perinova;
 
-// Entry point of the game: opens the window and plays ("--screenshot FILE --frames N" writes frame N and exits,
-// "--press Space@30,KeypadPlus@45" taps keys in given frames, "--lang ru" picks the language).
+// Entry point of the game: opens the window and plays. The accepted options are the table of CommandLine
+// ("--help" prints it); anything else stops here with one line and the exit code 2.
 // "--headless" boots the game without a window and prints where the bodies are.
-// "--content DIR" reads every content file from DIR instead of the content folder next to the executable.
 
 const string HeadlessFlag = "--headless";
 
+args = CommandLine.Normalize(args);
+if (args.Contains(CommandLine.HelpOption))
+{
+    Console.WriteLine(CommandLine.HelpText);
+    return 0;
+}
 try
 {
+    // First: the languages --lang may name are those of the content folder in use.
     GameStartup.ApplyContentOption(args);
 }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
-    return 2;
+    Console.Error.WriteLine("Perinova: " + e.Message);
+    return CommandLine.BadOptionsExitCode;
+}
+if (CommandLine.Check(args) is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return CommandLine.BadOptionsExitCode;
 }
 
 // "--demo" opens the window on the engine's demo scene ("--screenshot FILE --frames N" writes frame N and exits).
@@ -40,7 +51,8 @@ bool started = false;
 GameRunner.Run(new HeadlessPlatform(), () =>
 {
     GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
-    started = GameStartup.BuildFirstScene(adverts, serviceError);
+    // It shows the saved flight (or --save FILE's) and never writes one.
+    started = GameStartup.BuildFirstScene(adverts, serviceError, FlightOptions.FromArgs(args, savesOnItsOwn: false));
 }, maxFrames: 1);
 if (!started)
 {

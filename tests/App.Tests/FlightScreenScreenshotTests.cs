@@ -13,11 +13,13 @@ public class FlightScreenScreenshotTests(ITestOutputHelper output)
         try
         {
             var (exitCode, log) = WindowedRun.Run(TimeSpan.FromMinutes(2),
-                "--press", "Space@10,KeypadPlus@20", "--screenshot", file, "--frames", "90", "--lang", "en");
+                "--press", "Space@10,KeypadPlus@20", "--screenshot", file, "--frames", "90", "--lang", "en", "--new");
             output.WriteLine(log);
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{log}");
             Assert.True(File.Exists(file), $"no screenshot written:\n{log}");
             Assert.Contains("grow", log.Split('\n').Select(l => l.Trim()));
+            // The game's own copy of the font, so Cyrillic draws wherever it runs.
+            Assert.Contains("Text font: " + Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), log);
             // The scripted keys wrap the window, and the window's frame timings still reach the log.
             Assert.Matches(@"90 frames in [\d.,]+ s: [\d.,]+ ms per frame, [\d.,]+ ms of it work", log);
 

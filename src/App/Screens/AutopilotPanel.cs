@@ -6,21 +6,22 @@ using Game;
 namespace App.Screens;
 
 /// <summary>
-/// The flight screen's autopilot panel, top centre, shown only while the autopilot flies: the step, the countdown to
-/// the next burn, the velocity change to go, and a big cancel button.
+/// The flight screen's autopilot panel, shown only while the autopilot flies: the step, the countdown to the next burn,
+/// the velocity change to go, and a big cancel button. The flight layout gives its room a place (top centre in
+/// landscape, below the top panels in portrait); the card hangs at the top centre of that room.
 /// </summary>
 public static class AutopilotPanel
 {
-    public const float Width = 680f;
+    public const float Width = FlightLayout.AutopilotCardWidth;
 
     public const float Height = 196f;
 
     public static void Build(GameObject root)
     {
         // The watcher stays active and switches its panel; a panel that hid itself would stop watching.
-        var status = UIFactory.CreateRect(root, "AutopilotStatus", Vector2.Zero);
-        status.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -Hud.Margin), Vector2.Zero);
-        var panel = Hud.Panel(status.GameObject, "AutopilotPanel", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, Height));
+        var status = UIFactory.CreateRect(root, FlightLayout.Autopilot, Vector2.Zero);
+        status.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var panel = Hud.Panel(status.GameObject, "AutopilotCard", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, Height));
         panel.BorderColor = UIStyle.Accent;
         var p = panel.GameObject;
 
@@ -41,7 +42,7 @@ public static class AutopilotPanel
         var deltaV = Hud.Label(p, "AutopilotDeltaV", "", 36f, UIStyle.TextColor, bold: true);
         Hud.At(deltaV, Hud.Pad + column + 8f, 106f, column - 8f, 64f);
 
-        const float button = 160f;
+        const float button = 150f;
         var cancel = UIFactory.CreateButton(p, "AutopilotCancelButton", "CANCEL", new Vector2(button, Height - 2f * Hud.Pad));
         Hud.At(cancel, Width - Hud.Pad - button, Hud.Pad, button, Height - 2f * Hud.Pad);
         var cancelFace = cancel.GetComponent<Image>()!;
@@ -49,7 +50,7 @@ public static class AutopilotPanel
         cancelFace.BorderColor = Color.FromHex("#F87171");
         var cancelLabel = Hud.Localized(Hud.LabelOf(cancel));
         cancelLabel.Bold = true;
-        cancelLabel.FontSize = 32f;
+        cancelLabel.FontSize = 28f;
 
         var watcher = status.GameObject.AddComponent<UIAutopilotStatus>();
         watcher.Panel = p;

@@ -20,6 +20,8 @@ public static class GameTemplates
         Templates.Register(TransferItemTemplate.Create());
         Templates.Register(TransferSettingsScreen.Create(Templates.Register(TransferVariantTemplate.Create())));
         Templates.Register(ShipControllerScreen.Create());
+        Templates.Register(GameMenuScreen.Create());
+        Templates.Register(HelpOverlay.Create());
         // The bodies' 3D views and map markers come later; the description names them already.
         PlanetSystemFile.ResolveTemplate = name => Templates.TryGet(name, out Template? template) ? template : StandIn(name);
     }

@@ -7,9 +7,10 @@ using Game;
 namespace App.Screens;
 
 /// <summary>
-/// The flight screen: telemetry top left, time warp top right, the engine panel bottom centre, and the thumb controls
-/// at the edges, where a phone is held: the stick and roll bottom left, the engine trigger bottom right, the view
-/// zoom on the right edge. Everything between is a touch pad that turns the view.
+/// The flight screen: telemetry, time warp and the menu and help buttons at the top, the engine panel at the bottom,
+/// and the thumb controls at the edges, where a phone is held: the stick and roll at the left, the engine trigger at
+/// the right, the view zoom beside them. Everything between is a touch pad that turns the view. The panels are built
+/// here at their own size; <see cref="FlightLayout"/> places them for the window's shape.
 /// </summary>
 public static class ShipControllerScreen
 {
@@ -34,16 +35,28 @@ public static class ShipControllerScreen
         BuildTrigger(root);
         BuildStick(root);
         BuildViewButtons(root);
+        BuildMenuButtons(root);
+        NoticeBanner.Create(root);
 
-        // The way to the transfer screens under the telemetry, and what the autopilot does while it flies.
-        TransferButton.Build(root, Hud.Margin + 244f + 16f);
+        // The way to the transfer screens, and what the autopilot does while it flies; the layout places both.
+        TransferButton.Build(root);
         AutopilotPanel.Build(root);
+        root.AddComponent<FlightLayout>();
+    }
+
+    // A fixed-size rectangle at the canvas's corner; the layout moves it to its place.
+    private static Image Panel(GameObject root, string name)
+    {
+        Vector2 size = FlightLayout.SizeOf(name);
+        var panel = UIFactory.CreatePanel(root, name, size);
+        panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
+        return panel;
     }
 
     private static void BuildTelemetry(GameObject root)
     {
-        const float width = 540f;
-        var panel = Hud.Panel(root, "TelemetryPanel", new Vector2(0f, 1f), new Vector2(Hud.Margin, -Hud.Margin), new Vector2(width, 244f)).GameObject;
+        float width = FlightLayout.SizeOf(FlightLayout.Telemetry).X;
+        var panel = Panel(root, FlightLayout.Telemetry).GameObject;
         float inner = width - 2f * Hud.Pad;
 
         Hud.At(Hud.CaptionLabel(panel, "OrbitingCaption", "ORBITING"), Hud.Pad, 18f, inner, 30f);
@@ -66,46 +79,63 @@ public static class ShipControllerScreen
         view.SpeedLabel = speed;
     }
 
-    // For desktop players: the keys are not on screen otherwise. One label per line keeps the spacing the layout's.
+    // For desktop players: the keys are not on screen otherwise; the help overlay has the whole list and can hide this
+    // one. One label per line keeps the spacing the layout's.
     private static void BuildKeyHints(GameObject root)
     {
-        var hints = UIFactory.CreateRect(root, "KeyHints");
-        hints.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Hud.Margin + Hud.Pad, -Hud.Margin - 244f - 16f - TransferButton.Size.Y - 24f), new Vector2(520f, 0f));
+        Vector2 size = FlightLayout.SizeOf(FlightLayout.Hints);
+        var hints = UIFactory.CreateRect(root, FlightLayout.Hints, size);
+        hints.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
         var layout = hints.GameObject.AddComponent<VerticalLayout>();
-        layout.Spacing = 4f;
-        layout.FitContent = true;
-        foreach (var (keys, action) in new[]
+        layout.Spacing = FlightLayout.HintRowSpacing;
+        const float keysWidth = 190f;
+        foreach (var (keys, action) in KeyHints)
         {
-            ("Space", "engine on / off"),
-            ("W A S D", "pitch and yaw"),
-            ("Q  E", "roll"),
-            ("Num +  \u2212", "time warp"),
-            ("Mouse", "look around"),
-        })
-        {
-            var row = UIFactory.CreateRect(hints.GameObject, "KeyHint", new Vector2(520f, 34f));
+            var row = UIFactory.CreateRect(hints.GameObject, "KeyHint", new Vector2(size.X, FlightLayout.HintRowHeight));
             var keyLabel = Hud.Label(row.GameObject, "Keys", keys, UIStyle.SmallFontSize, UIStyle.TextColor, bold: true);
-            Hud.At(Hud.Localized(keyLabel), 0f, 0f, 150f, 34f);
+            Hud.At(Hud.Localized(keyLabel), 0f, 0f, keysWidth, FlightLayout.HintRowHeight);
             var actionLabel = Hud.Label(row.GameObject, "Action", action, UIStyle.SmallFontSize, Hud.Caption);
-            Hud.At(Hud.Localized(actionLabel), 150f, 0f, 370f, 34f);
+            Hud.At(Hud.Localized(actionLabel), keysWidth, 0f, size.X - keysWidth, FlightLayout.HintRowHeight);
         }
+        root.AddComponent<UIKeyHints>().Hints = hints.GameObject;
     }
+
+    /// <summary>The short key list, as terms: the keys, then what they do.</summary>
+    public static readonly (string Keys, string Action)[] KeyHints =
+    [
+        ("Space", "engine on / off"),
+        ("W A S D", "pitch and yaw"),
+        ("Q  E", "roll"),
+        ("+ \u2212 \u00B7 Num + \u2212", "time warp"),
+        ("P", "pause"),
+        ("F1 \u00B7 Esc", "help \u00B7 menu"),
+    ];
 
     private static void BuildTimePanel(GameObject root)
     {
-        const float width = 600f;
-        var panel = Hud.Panel(root, "TimePanel", new Vector2(1f, 1f), new Vector2(-Hud.Margin, -Hud.Margin), new Vector2(width, 244f)).GameObject;
+        float width = FlightLayout.SizeOf(FlightLayout.Time).X;
+        var panel = Panel(root, FlightLayout.Time).GameObject;
         float inner = width - 2f * Hud.Pad;
 
-        Hud.At(Hud.CaptionLabel(panel, "TimeWarpCaption", "TIME WARP"), Hud.Pad, 18f, 300f, 30f);
-        var scale = Hud.Label(panel, "ScaleText", "X1", 58f, UIStyle.Accent, bold: true);
-        Hud.At(scale, Hud.Pad, 46f, 330f, 70f);
+        // The value has the width of its largest, "X100000000", at this size; the buttons start after it.
+        const float valueWidth = 310f;
+        Hud.At(Hud.CaptionLabel(panel, "TimeWarpCaption", "TIME WARP"), Hud.Pad, 18f, valueWidth, 30f);
+        var scale = Hud.Label(panel, "ScaleText", "X1", 50f, UIStyle.Accent, bold: true);
+        Hud.At(scale, Hud.Pad, 46f, valueWidth, 70f);
 
-        const float button = 100f;
-        var lower = Hud.InputButton(panel, "LowTimeScaleButton", "\u2212", InputButtons.LowTimeScale, new Vector2(button, button), 52f);
-        Hud.At(lower, width - Hud.Pad - 2f * button - 14f, 18f, button, button);
-        var grow = Hud.InputButton(panel, "GrowTimeScaleButton", "+", InputButtons.GrowTimeScale, new Vector2(button, button), 52f);
-        Hud.At(grow, width - Hud.Pad - button, 18f, button, button);
+        const float button = 88f;
+        const float spacing = 10f;
+        float x = Hud.Pad + valueWidth + spacing;
+        var pause = UIFactory.CreateButton(panel, "PauseButton", UIPauseView.PauseGlyph, new Vector2(button, button));
+        pause.GetComponent<Image>()!.Color = Hud.ControlFill;
+        var pauseLabel = Hud.LabelOf(pause);
+        pauseLabel.FontSize = 40f;
+        pauseLabel.Bold = true;
+        Hud.At(pause, x, 22f, button, button);
+        var lower = Hud.InputButton(panel, "LowTimeScaleButton", "\u2212", InputButtons.LowTimeScale, new Vector2(button, button), 48f);
+        Hud.At(lower, x + button + spacing, 22f, button, button);
+        var grow = Hud.InputButton(panel, "GrowTimeScaleButton", "+", InputButtons.GrowTimeScale, new Vector2(button, button), 48f);
+        Hud.At(grow, x + 2f * (button + spacing), 22f, button, button);
 
         Hud.Rule(panel, "Rule", Hud.Pad, 134f, inner);
         var date = Hud.Label(panel, "CurrentDate", "—", Hud.ValueSize, UIStyle.TextColor);
@@ -117,12 +147,32 @@ public static class ShipControllerScreen
         controller.ScaleText = scale;
         controller.CurrentDate = date;
         controller.CurrentTime = time;
+
+        var pauseView = panel.AddComponent<UIPauseView>();
+        pauseView.PauseButton = pause;
+        pauseView.PauseLabel = pauseLabel;
+        pauseView.Banner = BuildPausedBanner(root);
+    }
+
+    // Where the eye goes when time stands still; how to go on, in one line.
+    private static GameObject BuildPausedBanner(GameObject root)
+    {
+        var banner = Panel(root, FlightLayout.Paused);
+        banner.BorderColor = UIStyle.Accent;
+        banner.BorderWidth = 2f;
+        banner.RaycastTarget = false;
+        Vector2 size = FlightLayout.SizeOf(FlightLayout.Paused);
+        var title = Hud.Label(banner.GameObject, "PausedTitle", "PAUSED", 40f, UIStyle.Accent, TextAnchor.MiddleCenter, bold: true);
+        Hud.At(Hud.Localized(title), 0f, 8f, size.X, 52f);
+        var hint = Hud.Label(banner.GameObject, "PausedHint", "P or \u25B6 to resume", UIStyle.SmallFontSize * 0.9f, Hud.Caption, TextAnchor.MiddleCenter);
+        Hud.At(Hud.Localized(hint), 0f, 60f, size.X, 32f);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
     }
 
     private static void BuildEnginePanel(GameObject root)
     {
-        var panel = Hud.Panel(root, "EnginePanel", new Vector2(0.5f, 0f), new Vector2(0f, Hud.Margin), new Vector2(940f, 216f)).GameObject;
-        panel.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var panel = Panel(root, FlightLayout.Engine).GameObject;
 
         // Fuel.
         Hud.At(Hud.CaptionLabel(panel, "FuelCaption", "FUEL"), Hud.Pad, 18f, 260f, 30f);
@@ -146,7 +196,9 @@ public static class ShipControllerScreen
         Hud.Divider(panel, "Divider1", 330f, 24f, 168f);
 
         // Power.
-        Hud.At(Hud.CaptionLabel(panel, "PowerCaption", "POWER"), 356f, 18f, 300f, 30f);
+        Hud.At(Hud.CaptionLabel(panel, "PowerCaption", "POWER"), 356f, 18f, 190f, 30f);
+        var percent = Hud.Label(panel, "PowerPercent", "50 %", Hud.CaptionSize, UIStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        Hud.At(percent, 550f, 18f, 110f, 30f);
         var slider = UIFactory.CreateSlider(panel, "PowerSlider", 0f, 1f, 0.5f, new Vector2(310f, 64f));
         Hud.At(slider, 350f, 66f, 310f, 64f);
         Hud.At(Hud.Label(panel, "PowerMin", "0", UIStyle.SmallFontSize, Hud.Caption), 356f, 140f, 100f, 36f);
@@ -164,8 +216,8 @@ public static class ShipControllerScreen
         Hud.Localized(Hud.LabelOf(off)).Bold = true;
 
         // Floats above the panel, where an empty tank draws the eye; hidden until the tank is empty.
-        var ads = UIFactory.CreateButton(panel, "AdsButton", "WATCH AN AD TO REFUEL", new Vector2(560f, 84f));
-        ads.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(560f, 84f));
+        var ads = UIFactory.CreateButton(panel, "AdsButton", "WATCH AN AD TO REFUEL", FlightLayout.AdsSize);
+        ads.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, FlightLayout.AdsGap), FlightLayout.AdsSize);
         var adsFace = ads.GetComponent<Image>()!;
         adsFace.Color = UIStyle.AccentDim;
         adsFace.BorderColor = UIStyle.Accent;
@@ -178,13 +230,16 @@ public static class ShipControllerScreen
         engine.SwitchOffButton = off;
         engine.AdsButton = ads;
         engine.Slider = slider;
+
+        var power = panel.AddComponent<UIEnginePowerView>();
+        power.Slider = slider;
+        power.PercentText = percent;
     }
 
     private static void BuildTrigger(GameObject root)
     {
-        const float size = 236f;
-        var trigger = Hud.InputButton(root, "EngineTriggerButton", "ENGINE", InputButtons.EngineTrigger, new Vector2(size, size), 36f, round: true);
-        trigger.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Hud.Margin - 8f, Hud.Margin + 8f), new Vector2(size, size));
+        float size = FlightLayout.SizeOf(FlightLayout.Trigger).X;
+        var trigger = Hud.InputButton(root, FlightLayout.Trigger, "ENGINE", InputButtons.EngineTrigger, new Vector2(size, size), 36f, round: true);
         var face = trigger.GetComponent<Image>()!;
         face.BorderWidth = 4f;
         face.BorderColor = UIStyle.Accent;
@@ -198,10 +253,10 @@ public static class ShipControllerScreen
 
     private static void BuildStick(GameObject root)
     {
-        const float ring = 300f;
+        float ring = FlightLayout.SizeOf(FlightLayout.Stick).X;
         const float knob = 124f;
-        var stick = UIFactory.CreateRect(root, "Joystick", new Vector2(ring, ring));
-        stick.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(Hud.Margin + 16f, Hud.Margin + 16f), new Vector2(ring, ring));
+        var stick = UIFactory.CreateRect(root, FlightLayout.Stick, new Vector2(ring, ring));
+        stick.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ring, ring));
         var face = stick.GameObject.AddComponent<Image>();
         face.Color = Hud.ControlFill;
         face.CornerRadius = ring / 2f;
@@ -227,21 +282,18 @@ public static class ShipControllerScreen
         var joystick = stick.GameObject.AddComponent<JoystickUI>();
         joystick.Knob = knobImage.RectTransform;
 
-        // Rolling has no stick axis: it needs its own buttons, just above the stick.
-        var size = new Vector2(142f, 84f);
-        float y = Hud.Margin + 16f + ring + 20f;
-        var rollLeft = Hud.InputButton(root, "RollLeftButton", "\u2039 ROLL", InputButtons.ForwardMove, size, UIStyle.SmallFontSize);
+        // Rolling has no stick axis: it needs its own buttons, next to the stick.
+        Vector2 size = FlightLayout.SizeOf(FlightLayout.RollLeft);
+        var rollLeft = Hud.InputButton(root, FlightLayout.RollLeft, "\u2039 ROLL", InputButtons.ForwardMove, size, UIStyle.SmallFontSize);
         Hud.Localized(Hud.LabelOf(rollLeft));
-        rollLeft.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(Hud.Margin + 16f, y), size);
-        var rollRight = Hud.InputButton(root, "RollRightButton", "ROLL \u203A", InputButtons.BackMove, size, UIStyle.SmallFontSize);
+        var rollRight = Hud.InputButton(root, FlightLayout.RollRight, "ROLL \u203A", InputButtons.BackMove, size, UIStyle.SmallFontSize);
         Hud.Localized(Hud.LabelOf(rollRight));
-        rollRight.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(Hud.Margin + 16f + ring - size.X, y), size);
     }
 
     private static void BuildViewButtons(GameObject root)
     {
         const float button = 96f;
-        var panel = Hud.Panel(root, "ViewPanel", new Vector2(1f, 0.5f), new Vector2(-Hud.Margin - 8f, 20f), new Vector2(button + 24f, 2f * button + 86f)).GameObject;
+        var panel = Panel(root, FlightLayout.View).GameObject;
         var caption = Hud.Label(panel, "ViewCaption", "VIEW", Hud.CaptionSize, Hud.Caption, TextAnchor.MiddleCenter, bold: true);
         Hud.At(Hud.Localized(caption), 0f, 10f, button + 24f, 34f);
         // "+" brings the camera closer (the distance shrinks), as on a map.
@@ -249,5 +301,23 @@ public static class ShipControllerScreen
         Hud.At(closer, 12f, 50f, button, button);
         var farther = Hud.InputButton(panel, "GrowViewScaleButton", "\u2212", InputButtons.GrowViewScale, new Vector2(button, button), 48f);
         Hud.At(farther, 12f, 62f + button, button, button);
+    }
+
+    // The menu (also Escape) and the list of controls (also F1 or H), where the eye finds them: by the time panel.
+    private static void BuildMenuButtons(GameObject root)
+    {
+        var menu = UIFactory.CreateButton(root, FlightLayout.Menu, "MENU", FlightLayout.SizeOf(FlightLayout.Menu));
+        menu.GetComponent<Image>()!.Color = Hud.ControlFill;
+        var menuLabel = Hud.Localized(Hud.LabelOf(menu));
+        menuLabel.Bold = true;
+        menuLabel.FontSize = 26f;
+        menu.OnClick.AddListener(() => UIGameCommands.I?.OpenMenu());
+
+        var help = UIFactory.CreateButton(root, FlightLayout.Help, "?", FlightLayout.SizeOf(FlightLayout.Help));
+        help.GetComponent<Image>()!.Color = Hud.ControlFill;
+        var helpLabel = Hud.LabelOf(help);
+        helpLabel.Bold = true;
+        helpLabel.FontSize = 36f;
+        help.OnClick.AddListener(() => UIGameCommands.I?.OpenHelp());
     }
 }

@@ -5,16 +5,14 @@ using Game;
 
 namespace App.Screens;
 
-/// <summary>The flight screen's button that opens the target list, just under the telemetry panel.</summary>
+/// <summary>The flight screen's button that opens the target list; the flight layout puts it under the telemetry panel.</summary>
 public static class TransferButton
 {
-    public static readonly Vector2 Size = new(320f, 100f);
-
-    /// <param name="top">Distance of the button's top edge from the screen's top (canvas units).</param>
-    public static void Build(GameObject root, float top)
+    public static void Build(GameObject root)
     {
-        var button = UIFactory.CreateButton(root, "TransferButton", "TRANSFER \u203A", Size);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Hud.Margin, -top), Size);
+        Vector2 size = FlightLayout.SizeOf(FlightLayout.Transfer);
+        var button = UIFactory.CreateButton(root, FlightLayout.Transfer, "TRANSFER \u203A", size);
+        button.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
         var face = button.GetComponent<Image>()!;
         face.Color = UIStyle.AccentDim;
         face.BorderColor = UIStyle.Accent;

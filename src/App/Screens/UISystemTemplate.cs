@@ -8,7 +8,9 @@ namespace App.Screens;
 
 /// <summary>
 /// The user-interface root: a canvas with the screen stack, the container screens are shown in, the loading overlay
-/// above them, and the object that refills fuel after an advert. Pointer events come from the platform's event system.
+/// above them, the game's commands (menu, help, pause keys) and the object that refills fuel after an advert. The
+/// canvas keeps the room the flight screen's layout needs at every window shape. Pointer events come from the
+/// platform's event system.
 /// </summary>
 public static class UISystemTemplate
 {
@@ -20,7 +22,9 @@ public static class UISystemTemplate
     private static void Build(GameObject root, AdvertSettings adverts)
     {
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.MinimumShortSide = FlightLayout.MinimumShortSide;
+        canvas.MinimumLongSide = FlightLayout.MinimumLongSide;
 
         var container = UIFactory.CreateRect(root, "ScreenContainer").Stretch();
 
@@ -35,6 +39,10 @@ public static class UISystemTemplate
         manager.ScreenContainer = container;
         manager.LoadingScreen = loading.GameObject;
         manager.LoadingScreenText = loadingText;
+
+        var commands = root.AddComponent<UIGameCommands>();
+        commands.MenuScreen = Templates.TryGet(GameMenuScreen.Name, out Template? menu) ? menu : null;
+        commands.HelpOverlay = Templates.TryGet(HelpOverlay.Name, out Template? help) ? help : null;
 
         var ads = new GameObject("AdsManager", root).AddComponent<AdsManager>();
         ads.AndroidGameId = adverts.AndroidGameId;

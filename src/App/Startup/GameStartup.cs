@@ -53,12 +53,16 @@ public static class GameStartup
             platform = new ScriptedKeysPlatform(platform, taps);
         }
 
+        // A screenshot run makes pictures: it saves only when asked (F5), never on its own.
+        FlightOptions flight = FlightOptions.FromArgs(args, savesOnItsOwn: options.ScreenshotPath is null);
         bool started = false;
         GameRunner.Run(platform, () =>
         {
             StartServices(args, out AdvertSettings adverts, out string? serviceError);
-            started = BuildFirstScene(adverts, serviceError);
+            started = BuildFirstScene(adverts, serviceError, flight);
         });
+        // The world outlives the loop: the flight as the window closed.
+        SaveKeeper.I?.SaveOnExit();
         return started ? 0 : 1;
     }
 
@@ -128,10 +132,11 @@ public static class GameStartup
 
     /// <summary>
     /// Fills the current, empty scene: registers the templates, creates the boot object (which runs the whole
-    /// start-up) and the backdrop. When start-up stops, or <paramref name="earlierError"/> already says why it cannot
-    /// run, the error screen is shown instead and the result is false.
+    /// start-up, on the saved flight when <paramref name="flight"/> keeps one) and the backdrop. When start-up stops, or
+    /// <paramref name="earlierError"/> already says why it cannot run, the error screen is shown instead and the
+    /// result is false. Without <paramref name="flight"/> a new flight starts and no file is read or written.
     /// </summary>
-    public static bool BuildFirstScene(AdvertSettings adverts, string? earlierError = null)
+    public static bool BuildFirstScene(AdvertSettings adverts, string? earlierError = null, FlightOptions? flight = null)
     {
         if (earlierError is not null)
         {
@@ -141,9 +146,8 @@ public static class GameStartup
         }
         GameTemplates.Register(adverts);
 
-        // The boot object carries no configuration of its own, so start-up loads content/BootConfig.json by name; it
-        // runs the moment the component arrives.
-        new GameObject("Boot").AddComponent<Boot>();
+        // The boot object carries no configuration of its own, so start-up loads content/BootConfig.json by name.
+        FlightStart.Boot(flight);
         if (Boot.StartupError is { } error)
         {
             StartupErrorScreen.Show(error);

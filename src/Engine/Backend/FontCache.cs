@@ -4,19 +4,27 @@ namespace Engine.Backend;
 
 /// <summary>
 /// DejaVu Sans (regular and bold) rasterised at each pixel size asked for, so text is drawn crisp rather than
-/// scaled from one atlas; Latin, Latin-1, Cyrillic and common punctuation are loaded. Without the font files the
-/// built-in font is used (Latin only). Needs an open window.
+/// scaled from one atlas; Latin, Latin-1, Cyrillic and common punctuation are loaded. The files come from the
+/// content's fonts/ folder, which travels with the game, so Cyrillic draws on every machine; a system copy is only
+/// the fallback for a content folder without them, and without any the built-in font is used (Latin only).
+/// Needs an open window.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    private static readonly string[] FontFolders =
+    /// <summary>The content sub-folder the game's own copy of the fonts lives in.</summary>
+    public const string ContentFolder = "fonts";
+
+    // Asked for each time, so a content folder chosen on the command line is honoured.
+    private static IEnumerable<string> FontFolders =>
     [
+        Path.Combine(Assets.Root, ContentFolder),
+        Path.Combine(Assets.DefaultRoot, ContentFolder),
         "/usr/share/fonts/truetype/dejavu",
         "/usr/share/fonts/dejavu",
         "/usr/share/fonts/TTF",
         "/usr/local/share/fonts",
         "/Library/Fonts",
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts)),
+        Environment.GetFolderPath(Environment.SpecialFolder.Fonts),
     ];
 
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -27,6 +35,9 @@ internal sealed class FontCache : IDisposable
 
     /// <summary>True when DejaVu Sans was found and Cyrillic can be drawn.</summary>
     public bool HasDejaVu => regularPath is not null;
+
+    /// <summary>The regular face's file, or none when the built-in font is used.</summary>
+    public string? RegularPath => regularPath;
 
     public Font Get(float pixelSize, bool bold)
     {
@@ -45,7 +56,8 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
-    private static string? Find(string fileName)
+    /// <summary>The first of the font folders that holds <paramref name="fileName"/>, the game's own first.</summary>
+    public static string? Find(string fileName)
     {
         foreach (var folder in FontFolders)
         {
@@ -64,7 +76,8 @@ internal sealed class FontCache : IDisposable
         codes.AddRange(Enumerable.Range(0xA0, 0x60));     // Latin-1: °, ×, «», accented letters
         codes.AddRange(Enumerable.Range(0x400, 0x60));    // Cyrillic letters (the rest are historic and oversized)
         codes.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A,
-            0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2248, 0x2264, 0x2265]);
+            0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2248, 0x2264, 0x2265, 0x25B6,
+            0x2009, 0x202F]);  // thin and narrow no-break spaces: Russian dates and numbers use them
         return codes.ToArray();
     }
 

@@ -14,6 +14,9 @@ internal sealed class RaylibUIPainter : IUIPainter, IDisposable
 
     public bool HasDejaVu => fonts.HasDejaVu;
 
+    /// <summary>The regular face's file, or none for the built-in font.</summary>
+    public string? FontPath => fonts.RegularPath;
+
     public void BeginFrame(int height)
     {
         screenHeight = height;

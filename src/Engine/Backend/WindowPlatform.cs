@@ -48,7 +48,11 @@ public sealed class WindowPlatform : IPlatform
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new RaylibSceneRenderer();
         painter = new RaylibUIPainter();
-        if (!painter.HasDejaVu)
+        if (painter.FontPath is { } font)
+        {
+            Log.Info("Text font: {0}", font);
+        }
+        else
         {
             Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
         }

@@ -24,6 +24,12 @@ public sealed class WindowOptions
     /// <summary>The frame (counting from 1) captured by <see cref="ScreenshotPath"/>.</summary>
     public int ScreenshotFrame { get; set; } = 30;
 
+    /// <summary>The smallest window side <c>--size</c> accepts (px); below it the flight screen's controls cannot fit.</summary>
+    public const int MinSide = 240;
+
+    /// <summary>The largest window side <c>--size</c> accepts (px): an 8K screen.</summary>
+    public const int MaxSide = 7680;
+
     /// <summary>
     /// Reads <c>--screenshot FILE</c>, <c>--frames N</c> and <c>--size WxH</c> from the command line; other arguments are left alone.
     /// </summary>
@@ -47,17 +53,27 @@ public sealed class WindowOptions
                     options.ScreenshotFrame = n;
                     break;
                 case "--size":
-                    string size = Value(args, ++i, "--size");
-                    string[] parts = size.Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 1 || h < 1)
-                    {
-                        throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels, not '{size}'.");
-                    }
-                    (options.Width, options.Height) = (w, h);
+                    (options.Width, options.Height) = ParseSize(Value(args, ++i, "--size"));
                     break;
             }
         }
         return options;
+    }
+
+    /// <summary>A window size written WIDTHxHEIGHT in pixels, each side from <see cref="MinSide"/> to <see cref="MaxSide"/>.</summary>
+    /// <exception cref="ArgumentException">The text is not such a size; the message says what is accepted.</exception>
+    public static (int Width, int Height) ParseSize(string size)
+    {
+        string[] parts = size.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width is < MinSide or > MaxSide || height is < MinSide or > MaxSide)
+        {
+            throw new ArgumentException(
+                $"--size needs WIDTHxHEIGHT in pixels, each from {MinSide} to {MaxSide} (for example 1280x720), not '{size}'.");
+        }
+        return (width, height);
     }
 
     private static string Value(IReadOnlyList<string> args, int index, string option) =>

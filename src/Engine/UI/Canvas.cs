@@ -16,6 +16,16 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the window's width, 1 with its height, values between blend the two (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The fewest canvas units the window's shorter side may have (0: no minimum). Where the blended scale would
+    /// leave fewer, the canvas scales down until it has them, so a layout made for this much room always gets it (a
+    /// window wider than 16:9 keeps 1080 units of height, a tall phone 1080 of width).
+    /// </summary>
+    public float MinimumShortSide { get; set; }
+
+    /// <summary>The fewest canvas units the window's longer side may have (0: no minimum); as <see cref="MinimumShortSide"/>.</summary>
+    public float MinimumLongSide { get; set; }
+
     /// <summary>Higher sort orders are drawn later and receive the pointer first.</summary>
     public int SortOrder { get; set; }
 
@@ -35,6 +45,25 @@ public sealed class Canvas : Behaviour
         float logWidth = MathF.Log2(width / reference.X);
         float logHeight = MathF.Log2(height / reference.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));
+    }
+
+    /// <summary>
+    /// Pixels per canvas unit for a window of <paramref name="width"/> x <paramref name="height"/> pixels: the blended
+    /// factor of <see cref="ComputeScaleFactor"/>, lowered where needed to keep the minimum sides.
+    /// </summary>
+    public float ScaleFor(float width, float height)
+    {
+        float scale = ComputeScaleFactor(width, height, ReferenceResolution, MatchWidthOrHeight);
+        float shortSide = MathF.Min(width, height), longSide = MathF.Max(width, height);
+        if (MinimumShortSide > 0f && shortSide > 0f)
+        {
+            scale = MathF.Min(scale, shortSide / MinimumShortSide);
+        }
+        if (MinimumLongSide > 0f && longSide > 0f)
+        {
+            scale = MathF.Min(scale, longSide / MinimumLongSide);
+        }
+        return scale;
     }
 
     protected internal override void Awake()

@@ -34,7 +34,7 @@ internal static class UILayout
 
     public static void Layout(Canvas canvas, int screenWidth, int screenHeight)
     {
-        float scale = Canvas.ComputeScaleFactor(screenWidth, screenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        float scale = canvas.ScaleFor(screenWidth, screenHeight);
         canvas.ScaleFactor = scale;
         var root = canvas.GetComponent<RectTransform>() ?? canvas.GameObject.AddComponent<RectTransform>();
         FitContents(canvas.GameObject);

@@ -13,6 +13,9 @@ public sealed class Boot : Behaviour
     /// <summary>The root configuration to install; without one the asset "BootConfig" is loaded.</summary>
     public BootConfig? BootConfig;
 
+    /// <summary>A flight to run instead of a new one (a resumed save); set it before the object becomes active.</summary>
+    public SimulationModel? Simulation;
+
     /// <summary>Why the last start-up in the current world stopped, naming the file or body at fault; none when it went through.</summary>
     public static string? StartupError => Singletons.Get<StartupFailure>()?.Message;
 
@@ -47,7 +50,7 @@ public sealed class Boot : Behaviour
         {
             throw new GameDataException($"The root configuration \"{BootConfig.AssetName}\" lists no planet systems (PlanetSystems is empty).");
         }
-        SimulationModel simulation = config.PlanetSystems[0].CreateSimulation();
+        SimulationModel simulation = Simulation ?? config.PlanetSystems[0].CreateSimulation();
         if (simulation.SelectedShip is null)
         {
             // The flight screen steers the selected ship; without one there is nothing to play.

@@ -1,24 +1,30 @@
 using System.Numerics;
 using Engine.Platform;
+using Engine.Services;
 
 namespace Game;
 
 /// <summary>
 /// The one way game code reads the player: logical buttons and axes merged from the keyboard, the mouse and the
-/// on-screen joystick, touch pad and buttons. Keeps no state of its own.
+/// on-screen joystick, touch pad and buttons, and the game's commands. Keeps no state of its own. While an advert is
+/// on show it reads nothing: the advert covers the game, and a key must not fly the ship behind it.
 /// </summary>
 public static class InputManager
 {
     /// <summary>The logical button is held on screen; the keyboard plays no part.</summary>
     public static bool ButtonPressed(InputButtons button) =>
-        InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.PressedValue;
+        !AdvertOnShow && InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.PressedValue;
 
     /// <summary>
     /// The logical button went down in this frame: on screen, or for the engine and the time scale also on the
-    /// keyboard (space, numeric-keypad plus and minus).
+    /// keyboard (space; plus and minus on the numeric keypad or the main row, where plus shares the equals key).
     /// </summary>
     public static bool ButtonDown(InputButtons button)
     {
+        if (AdvertOnShow)
+        {
+            return false;
+        }
         if (InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.DownValue)
         {
             return true;
@@ -30,8 +36,37 @@ public static class InputManager
         return button switch
         {
             InputButtons.EngineTrigger => Input.GetKeyDown(Key.Space),
-            InputButtons.GrowTimeScale => Input.GetKeyDown(Key.KeypadPlus),
-            InputButtons.LowTimeScale => Input.GetKeyDown(Key.KeypadMinus),
+            InputButtons.GrowTimeScale => Input.GetKeyDown(Key.KeypadPlus) || Input.GetKeyDown(Key.Equal),
+            InputButtons.LowTimeScale => Input.GetKeyDown(Key.KeypadMinus) || Input.GetKeyDown(Key.Minus),
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// The game command went down in this frame: Escape (or the on-screen <see cref="InputButtons.Esc"/>) for
+    /// <see cref="GameCommand.Back"/>, P for pause, F1 or H for help, F5 for save. The on-screen menu, help and pause
+    /// buttons call their actions directly.
+    /// </summary>
+    public static bool CommandDown(GameCommand command)
+    {
+        if (AdvertOnShow)
+        {
+            return false;
+        }
+        if (command == GameCommand.Back && ButtonDown(InputButtons.Esc))
+        {
+            return true;
+        }
+        if (!Input.KeyboardPresent)
+        {
+            return false;
+        }
+        return command switch
+        {
+            GameCommand.Back => Input.GetKeyDown(Key.Escape),
+            GameCommand.Pause => Input.GetKeyDown(Key.P),
+            GameCommand.Help => Input.GetKeyDown(Key.F1) || Input.GetKeyDown(Key.H),
+            GameCommand.Save => Input.GetKeyDown(Key.F5),
             _ => false,
         };
     }
@@ -44,6 +79,10 @@ public static class InputManager
     {
         get
         {
+            if (AdvertOnShow)
+            {
+                return Vector3.Zero;
+            }
             Vector3 move = JoystickUI.Instance is { } stick ? new Vector3(stick.Value.X, stick.Value.Y, 0f) : Vector3.Zero;
             if (ButtonPressed(InputButtons.ForwardMove))
             {
@@ -109,6 +148,10 @@ public static class InputManager
     {
         get
         {
+            if (AdvertOnShow)
+            {
+                return Vector2.Zero;
+            }
             Vector2 delta = TouchPadUI.Instance?.DeltaValue ?? Vector2.Zero;
             if (delta.LengthSquared() < 1e-10f && Application.IsFocused && Input.MousePresent)
             {
@@ -132,9 +175,11 @@ public static class InputManager
             {
                 return -1f;
             }
-            return Input.MousePresent ? Input.MouseScrollDelta.Y / 100f : 0f;
+            return Input.MousePresent && !AdvertOnShow ? Input.MouseScrollDelta.Y / 100f : 0f;
         }
     }
 
     private static bool Held(Key key, Key arrow) => Input.GetKey(key) || Input.GetKey(arrow);
+
+    private static bool AdvertOnShow => Advertisements.Service.IsShowing;
 }

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Runs the simulation: on every fixed tick it advances the running model by the fixed step times
-/// <see cref="TimeScale"/>. Lives on the object made from the root configuration's controller template.
+/// <see cref="TimeScale"/>, unless <see cref="SimulationPause"/> stops the clock. Lives on the object made from the
+/// root configuration's controller template.
 /// </summary>
 public sealed class SimulationController : Behaviour
 {
@@ -71,26 +72,46 @@ public sealed class SimulationController : Behaviour
         return step;
     }
 
+    /// <summary>
+    /// The scale the fixed ticks run at and the time panel shows: <see cref="TimeScale"/> within its limits. The
+    /// time-warp rule and the autopilot write the field after this frame's clamp (from the frame's continuations), so
+    /// without this the next frame's ticks would run, and the panel show, up to five times the fastest warp.
+    /// </summary>
+    public int AppliedTimeScale => Math.Clamp(TimeScale, MinTimeScale, MaxTimeScale);
+
     protected override void Awake() => Singletons.Set(this);
 
     // A destroyed controller must not keep answering for the running one, nor unset a newer one.
     protected override void OnDestroy() => Singletons.Release(this);
 
-    protected override void FixedUpdate() => _simulationModel?.Update(FixedStep(Time.FixedDeltaTime, TimeScale));
+    protected override void FixedUpdate()
+    {
+        if (!SimulationPause.IsFrozen)
+        {
+            _simulationModel?.Update(FixedStep(Time.FixedDeltaTime, AppliedTimeScale));
+        }
+    }
 
     /// <summary>
     /// The time-scale buttons: × 10 for grow, then ÷ 10 (truncating) for lower, then the clamp, which also catches
-    /// what the time-warp rule and the panels set since the last frame.
+    /// what the time-warp rule and the panels set since the last frame. Either button also ends the player's pause:
+    /// asking for time to go faster or slower means wanting it to go.
     /// </summary>
     protected override void Update()
     {
-        if (InputManager.ButtonDown(InputButtons.GrowTimeScale))
+        bool grow = InputManager.ButtonDown(InputButtons.GrowTimeScale);
+        bool lower = InputManager.ButtonDown(InputButtons.LowTimeScale);
+        if (grow || lower)
+        {
+            SimulationPause.Resume();
+        }
+        if (grow)
         {
             Log.Info("grow");
             // In 64 bits: the warp rule may have left up to int.MaxValue, whose tenfold must not wrap below the clamp.
             TimeScale = (int)Math.Min((long)TimeScale * 10L, int.MaxValue);
         }
-        if (InputManager.ButtonDown(InputButtons.LowTimeScale))
+        if (lower)
         {
             TimeScale /= 10;
         }

@@ -39,12 +39,17 @@ public sealed class UIAutopilotStatus : Behaviour
     protected override void Update() => Refresh();
 
     /// <summary>
-    /// A span of simulated time as the panel shows it: "hh:mm:ss" under a day, "N d hh:mm" from a day on (the unit in
-    /// the current language); negative spans show as zero.
+    /// A span of simulated time as the panel shows it: "hh:mm:ss" under a day, "N d hh:mm" from a day on, "N d" from
+    /// 100 days on, where the minutes no longer matter and would not fit (the unit in the current language); negative
+    /// spans show as zero.
     /// </summary>
     public static string FormatDuration(double seconds)
     {
         TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
+        if (span.TotalDays >= 100d)
+        {
+            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
+        }
         return span.TotalDays >= 1d
             ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
             : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);

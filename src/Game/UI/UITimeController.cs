@@ -21,7 +21,7 @@ public sealed class UITimeController : Behaviour
         {
             return;
         }
-        ScaleText.Value = string.Format(CultureInfo.CurrentCulture, "X{0}", controller.TimeScale);
+        ScaleText.Value = string.Format(CultureInfo.CurrentCulture, "X{0}", controller.AppliedTimeScale);
         DateTime now = simulation.CurrentTime.ToDateTime();
         CurrentDate.Value = now.ToString("D", CultureInfo.CurrentCulture);
         CurrentTime.Value = now.ToString("T", CultureInfo.CurrentCulture);

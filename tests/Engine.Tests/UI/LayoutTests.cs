@@ -52,6 +52,24 @@ public class LayoutTests : SessionFixture
         Assert.Equal(expected, Canvas.ComputeScaleFactor(width, height, new Vector2(1920, 1080), match), 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1920f, 1080f)]   // 16:9: the blend already gives the room
+    [InlineData(640, 480, 1663f, 1247f)]    // 4:3: the blend's wider canvas keeps both minimums
+    [InlineData(2560, 1080, 2560f, 1080f)]  // 21:9: the blend would leave 935 units of height
+    [InlineData(1080, 2340, 1080f, 2340f)]  // a tall phone: the blend would leave 978 units of width
+    [InlineData(1000, 1000, 1663f, 1663f)]  // square: the long side keeps its minimum
+    public void A_canvas_scales_down_to_keep_its_minimum_sides(int width, int height, float unitsWide, float unitsHigh)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        canvas.MinimumShortSide = 1080f;
+        canvas.MinimumLongSide = 1663f;
+
+        float scale = canvas.ScaleFor(width, height);
+
+        Assert.Equal(unitsWide, width / scale, 0);
+        Assert.Equal(unitsHigh, height / scale, 0);
+    }
+
     [Fact]
     public void WidgetsKeepTheirPlaceInTheWindowAtAnySize()
     {

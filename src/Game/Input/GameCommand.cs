@@ -1,0 +1,20 @@
+namespace Game;
+
+/// <summary>
+/// The game's own commands, apart from flying: they act on screens and the session, not on the ship, so they are
+/// not logical buttons of the flight (<see cref="InputButtons"/>) and have keys of their own.
+/// </summary>
+public enum GameCommand
+{
+    /// <summary>Close the top overlay or screen; on the flight screen, open the menu (Escape, or the on-screen Esc).</summary>
+    Back,
+
+    /// <summary>Pause or resume the simulation clock (P).</summary>
+    Pause,
+
+    /// <summary>Open or close the list of controls (F1 or H).</summary>
+    Help,
+
+    /// <summary>Save the flight now (F5).</summary>
+    Save,
+}

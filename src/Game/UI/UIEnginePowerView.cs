@@ -1,0 +1,28 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Makes the power slider tell the truth: while the engine runs the slider stands at the power actually applied
+/// (the engine trigger gives full power, the autopilot its own), and a percentage beside it reads the slider's value,
+/// which is what ON applies when the engine is off.
+/// </summary>
+public sealed class UIEnginePowerView : Behaviour
+{
+    public Slider Slider = null!;
+
+    /// <summary>The slider's value as a whole percentage, "50 %".</summary>
+    public Text PercentText = null!;
+
+    protected override void Update()
+    {
+        if (UIShipController.CurrentShip is { CurrentEnginePower: > 0d } ship)
+        {
+            // Without notifying: the panel's handler would write the narrowed value back into the ship.
+            Slider.SetValueWithoutNotify((float)Math.Clamp(ship.CurrentEnginePower, Slider.MinValue, Slider.MaxValue));
+        }
+        PercentText.Value = string.Format(CultureInfo.CurrentCulture, "{0:0} %", Slider.NormalizedValue * 100f);
+    }
+}

@@ -1,0 +1,110 @@
+using Engine;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Services;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The menu screen: resume the flight, start a new one (asked twice, as it replaces the flight), save, choose the
+/// language (taken at once and remembered), open the help, quit. The clock stands still while it is open.
+/// </summary>
+public sealed class UIGameMenu : Behaviour
+{
+    public const string NewGameTerm = "NEW GAME";
+    public const string ConfirmNewGameTerm = "TAP AGAIN TO CONFIRM";
+
+    public Button ResumeButton = null!;
+
+    public Button NewGameButton = null!;
+
+    public Button SaveButton = null!;
+
+    public Button HelpButton = null!;
+
+    public Button QuitButton = null!;
+
+    /// <summary>One button per language of <see cref="GameLanguage.Offered"/>, in its order.</summary>
+    public Button[] LanguageButtons = [];
+
+    public Color ChosenColor = UIStyle.AccentDim;
+
+    public Color OtherColor = UIStyle.ButtonColor;
+
+    private bool newGameArmed;
+
+    /// <summary>The new-game button asks for a second tap before it replaces the flight.</summary>
+    public bool IsNewGameArmed => newGameArmed;
+
+    protected override void OnEnable() => SimulationPause.Hold(this);
+
+    protected override void OnDisable() => SimulationPause.Release(this);
+
+    protected override void Start()
+    {
+        foreach (Button button in new[] { ResumeButton, NewGameButton, SaveButton, HelpButton, QuitButton }.Concat(LanguageButtons))
+        {
+            button.OnClick.RemoveAllListeners();
+        }
+        ResumeButton.OnClick.AddListener(Resume);
+        NewGameButton.OnClick.AddListener(NewGame);
+        NewGameButton.Interactable = FlightRestart.IsAvailable;
+        SaveButton.OnClick.AddListener(() => SaveKeeper.I?.SaveNow());
+        SaveButton.Interactable = SaveKeeper.I is { File: not null };
+        HelpButton.OnClick.AddListener(() => UIGameCommands.I?.OpenHelp());
+        QuitButton.OnClick.AddListener(Application.Quit);
+        for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
+        {
+            string language = GameLanguage.Offered[i];
+            LanguageButtons[i].OnClick.AddListener(() => ChooseLanguage(language));
+        }
+    }
+
+    protected override void Update()
+    {
+        string current = LocalizationService.CurrentLanguage;
+        for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
+        {
+            if (LanguageButtons[i].GetComponent<Image>() is { } face)
+            {
+                face.Color = GameLanguage.Offered[i] == current ? ChosenColor : OtherColor;
+            }
+        }
+    }
+
+    /// <summary>Back to the flight, running: the menu's resume also ends a pause the player made before.</summary>
+    public void Resume()
+    {
+        SimulationPause.Resume();
+        UIGameCommands.I?.CloseMenu();
+    }
+
+    /// <summary>The first tap asks, the second starts a new flight in place of this one.</summary>
+    public void NewGame()
+    {
+        if (!newGameArmed)
+        {
+            newGameArmed = true;
+            SetLabel(NewGameButton, ConfirmNewGameTerm);
+            return;
+        }
+        FlightRestart.Request();
+    }
+
+    public static void ChooseLanguage(string language)
+    {
+        GameLanguage.Choose(language);
+        GameSettings.Current.Language = LocalizationService.CurrentLanguage;
+        SaveKeeper.I?.WriteSettings();
+    }
+
+    private static void SetLabel(Button button, string term)
+    {
+        if (button.GameObject.FindInChildren("Label")?.GetComponent<UILocalizedText>() is { } caption)
+        {
+            caption.Key = term;
+            caption.Text.Value = term.Localize();
+        }
+    }
+}

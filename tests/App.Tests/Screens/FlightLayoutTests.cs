@@ -1,0 +1,157 @@
+using System.Globalization;
+using App.Screens;
+using App.Startup;
+using Engine;
+using Engine.Platform;
+using Engine.Services;
+using Engine.UI;
+using Game;
+using Game.UI.Transfer;
+using Perinova;
+
+namespace App.Tests.Screens;
+
+/// <summary>
+/// The flight screen, the menu and the help overlay at every window shape a player meets, in both languages, with
+/// their longest values on show (time warp X100000000, the longest date, an empty tank's advert button, the pause
+/// banner, a notice that waits to be read): no text wider than its box, nothing over anything else, everything inside
+/// the window, and the transfer button and a running autopilot's card among them.
+/// </summary>
+[Collection(FlightScreenTests.World)]
+public sealed class FlightLayoutTests : IDisposable
+{
+    private readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo savedUICulture = CultureInfo.CurrentUICulture;
+    private HeadlessSession? session;
+
+    public FlightLayoutTests()
+    {
+        Log.WriteToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        session?.Dispose();
+        CultureInfo.CurrentCulture = savedCulture;
+        CultureInfo.CurrentUICulture = savedUICulture;
+        Log.WriteToConsole = true;
+    }
+
+    public static TheoryData<int, int, string> Windows()
+    {
+        var data = new TheoryData<int, int, string>();
+        (int, int)[] sizes =
+        [
+            (640, 480), (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1920, 1080), (2560, 1440),
+            (2560, 1080), (720, 1280), (1080, 1920), (1080, 2340), (1536, 2048),
+        ];
+        foreach ((int width, int height) in sizes)
+        {
+            foreach (string language in GameLanguage.Offered)
+            {
+                data.Add(width, height, language);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_flight_screen_fits_the_window_with_nothing_overlapping(int width, int height, string language)
+    {
+        Start(width, height, language);
+
+        GameObject screen = UIScreenManager.I!.CurrentScreen!;
+        List<ScreenBoxes.Box> boxes = ScreenBoxes.Under(screen);
+        Assert.Contains(boxes, b => b.Text == "X100000000");
+        Assert.Contains(boxes, b => b.Object.Name == "AdsButton");
+        Assert.Contains(boxes, b => b.Object.Name == FlightLayout.Paused);
+        Assert.Contains(boxes, b => b.Object.Name == FlightLayout.Notice);
+
+        Assert.Contains(boxes, b => b.Object.Name == FlightLayout.Transfer);
+        Assert.Contains(boxes, b => b.Object.Name == "AutopilotCancelButton");
+        List<ScreenBoxes.Box> all = boxes;
+
+        AssertNone(ScreenBoxes.WithoutGlyphs(all), "texts with characters the font lacks");
+        AssertNone(ScreenBoxes.Overflowing(all), "texts wider than their box");
+        AssertNone(ScreenBoxes.OutsideTheirPanel(all), "texts outside their panel");
+        AssertNone(ScreenBoxes.Overlapping(all), "overlaps");
+        AssertNone(ScreenBoxes.OutsideTheWindow(all, width, height), "outside the window");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_menu_and_the_help_overlay_fit_the_window(int width, int height, string language)
+    {
+        Start(width, height, language);
+        GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeFailed".Localize(),
+            string.Format(CultureInfo.CurrentCulture, "saveWhyReadOnly".Localize(), "/home/player/.local/share/Perinova")));
+        UIGameCommands.I!.OpenMenu();
+        session!.RunFrames(2);
+        session.Click("NewGameButton");  // armed: its longer caption
+        session.RunFrames(1);
+
+        List<ScreenBoxes.Box> menu = ScreenBoxes.Under(UIScreenManager.I!.CurrentScreen!);
+        Assert.Contains(menu, b => b.Text == UIGameMenu.ConfirmNewGameTerm.Localize());
+        Assert.Contains(menu, b => b.Object.Name == FlightLayout.Notice);
+        AssertAll(menu, width, height, "menu");
+
+        UIGameCommands.I.OpenHelp();
+        session.RunFrames(1);
+        session.Click("KeyHintsButton");  // hidden: the other caption
+        session.RunFrames(1);
+        Assert.False(GameSettings.Current.ShowKeyHints);
+        List<ScreenBoxes.Box> help = ScreenBoxes.Under(UIGameCommands.I.Help!);
+        Assert.Contains(help, b => b.Text == HelpOverlay.Controls[^1].OnScreen.Localize());
+        AssertAll(help, width, height, "help");
+    }
+
+    private static void AssertAll(List<ScreenBoxes.Box> boxes, int width, int height, string what)
+    {
+        AssertNone(ScreenBoxes.WithoutGlyphs(boxes), what + ": texts with characters the font lacks");
+        AssertNone(ScreenBoxes.Overflowing(boxes), what + ": texts wider than their box");
+        AssertNone(ScreenBoxes.OutsideTheirPanel(boxes), what + ": texts outside their panel");
+        AssertNone(ScreenBoxes.Overlapping(boxes), what + ": overlaps");
+        AssertNone(ScreenBoxes.OutsideTheWindow(boxes, width, height), what + ": outside the window");
+    }
+
+    private static void AssertNone(IEnumerable<string> problems, string what)
+    {
+        string[] found = problems.ToArray();
+        Assert.True(found.Length == 0, $"{found.Length} {what}:\n" + string.Join("\n", found));
+    }
+
+    // The game at the window size, in the language, with the longest values each panel shows.
+    private void Start(int width, int height, string language)
+    {
+        session = new HeadlessSession(width, height);
+        LocalizationService.LoadDefault([]);
+        GameLanguage.Choose(language);
+        Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        session.RunFrames(2);
+
+        // A flight whose burn lies far ahead: the autopilot's card with its longest countdown, the warp at its top.
+        ShipModel ship = SimulationController.Inst!.Simulation!.SelectedShip!;
+        var deltaV = new Vector3d(9999d, 0d, 0d);
+        UITransferSettings.Execute(new Transfer
+        {
+            TargetId = ship.Id,
+            Steps = [new TransferStep { Time = ship.SimulationModel.CurrentTime + 1e9, DeltaVelocity = deltaV, TargetVelocity = ship.LocalVelocity + deltaV }],
+        });
+        session.RunFrames(2);
+
+        SimulationController controller = SimulationController.Inst!;
+        controller.TimeScale = SimulationController.MaxTimeScale;
+        // The longest weekday and month of each language: a Wednesday in September, a Sunday in September.
+        DayOfWeek longest = language == GameLanguage.Russian ? DayOfWeek.Sunday : DayOfWeek.Wednesday;
+        DateTime date = Enumerable.Range(10, 20).Select(day => new DateTime(2129, 9, day, 23, 58, 58)).First(d => d.DayOfWeek == longest);
+        SimulationModel simulation = controller.Simulation!;
+        simulation.CurrentTime = (date - new DateTime(2100, 1, 1)).TotalSeconds;
+        simulation.SelectedShip!.FuelMass = 0d;
+        SimulationPause.Pause();
+        GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeUnreadable".Localize(), UnreadableSaveException.DamagedReason.Localize(),
+            "/home/player/.local/share/Perinova/perinova-save.unreadable-20260519-235959.json"), sticky: true);
+        session.RunFrames(3);
+        Assert.Equal(width, session.Platform.ScreenWidth);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using App.Startup;
+
+namespace App.Tests.Startup;
+
+/// <summary>The one table of options: what it accepts, and the one line it stops with otherwise.</summary>
+public class CommandLineTests
+{
+    public static TheoryData<string[]> Accepted => new()
+    {
+        Array.Empty<string>(),
+        new[] { "--lang", "ru", "--size", "720x1280", "--screenshot", "out.png", "--frames", "90" },
+        new[] { "--lang", "EN", "--press", "Space@10,F5@60", "--new", "--save", "flight.json" },
+        new[] { "--headless", "--view-distance", "2.5e7", "--msaa", "0" },
+        new[] { "--demo", "--msaa", "4", "--size", "640x480" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Known_options_with_good_values_pass(string[] args)
+    {
+        Assert.Null(CommandLine.Check(args));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'. Accepted: --lang LANG, --size WxH", "--fullscreen")]
+    [InlineData("unknown option 'ru'", "ru")]
+    [InlineData("--lang: 'de' is not a language of the game (it has en, ru)", "--lang", "de")]
+    [InlineData("--lang needs a value: --lang LANG", "--lang")]
+    [InlineData("--save needs a value", "--save", "--new")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels, each from 240 to 7680", "--size", "100x100")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "1280by720")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "99999x720")]
+    [InlineData("--frames: '0' is not a whole number of at least 1", "--frames", "0")]
+    [InlineData("--press: 'Jump@3' is not KEY@FRAME", "--press", "Jump@3")]
+    [InlineData("--view-distance: '-1' is not a positive number", "--view-distance", "-1")]
+    [InlineData("--view-distance: 'far' is not a positive number", "--view-distance", "far")]
+    [InlineData("--msaa: '8' is not 0, 2 or 4", "--msaa", "8")]
+    public void Anything_else_is_one_line_that_says_what_is_accepted(string expected, params string[] args)
+    {
+        string? problem = CommandLine.Check(args);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith("Perinova: ", problem);
+        Assert.Contains(expected, problem);
+        Assert.DoesNotContain('\n', problem);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--lang=ru", "--size=640x480" }, new[] { "--lang", "ru", "--size", "640x480" })]
+    [InlineData(new[] { "--new", "--save=a=b.json" }, new[] { "--new", "--save", "a=b.json" })]
+    [InlineData(new[] { "--odd=1" }, new[] { "--odd=1" })]
+    public void The_equals_form_of_a_known_option_is_split(string[] args, string[] expected)
+    {
+        Assert.Equal(expected, CommandLine.Normalize(args));
+    }
+
+    [Fact]
+    public void The_executable_stops_on_an_unknown_option_with_exit_code_2_and_one_line()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Perinova.dll"), "--headless", "--lang", "fr" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        string error = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)));
+
+        Assert.Equal(CommandLine.BadOptionsExitCode, process.ExitCode);
+        Assert.Equal("", output);
+        Assert.Equal(["Perinova: --lang: 'fr' is not a language of the game (it has en, ru). Accepted: --lang LANG (the language of the texts: one the content has a table for)."],
+            error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
