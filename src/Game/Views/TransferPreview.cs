@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The transfer the options screen shows on the map before it is flown: set while a row is selected there, gone when
+/// the screen closes. Kept in the world's registry, so a new world starts without one.
+/// </summary>
+public sealed class TransferPreview
+{
+    private TransferPreview(object owner, Transfer transfer)
+    {
+        Owner = owner;
+        Transfer = transfer;
+    }
+
+    /// <summary>The transfer to draw, or none.</summary>
+    public static TransferPreview? Current => Singletons.Get<TransferPreview>();
+
+    /// <summary>Who showed it: only that screen takes it away again.</summary>
+    public object Owner { get; }
+
+    /// <summary>The plan; only read.</summary>
+    public Transfer Transfer { get; }
+
+    /// <summary>Shows <paramref name="transfer"/> for <paramref name="owner"/>, or nothing when it is none.</summary>
+    public static void Show(object owner, Transfer? transfer)
+    {
+        if (Current is { } shown)
+        {
+            Singletons.Release(shown);
+        }
+        if (transfer is not null)
+        {
+            Singletons.Set(new TransferPreview(owner, transfer));
+        }
+    }
+
+    /// <summary>Takes away the preview <paramref name="owner"/> showed; another screen's stays.</summary>
+    public static void Clear(object owner)
+    {
+        if (Current is { } shown && ReferenceEquals(shown.Owner, owner))
+        {
+            Singletons.Release(shown);
+        }
+    }
+}
