@@ -17,7 +17,7 @@ public sealed class TransferOptionsLayout : Behaviour
     public const float Gap = 24f;
 
     /// <summary>The most of a portrait window's height below the header that the chart takes.</summary>
-    public const float PortraitChartShare = 0.5f;
+    public const float PortraitChartShare = 0.56f;
 
     public const float PortraitChartMaxHeight = 880f;
 

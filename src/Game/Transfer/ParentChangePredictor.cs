@@ -123,14 +123,18 @@ public static class ParentChangePredictor
     }
 
     // The first time within (now, limit] at which the ship is inside the planet's sphere, or none. Between samples a
-    // pass can dip into the sphere and out again; a sampled minimum close enough to the sphere is searched for that.
+    // pass can dip into the sphere and out again: a sampled minimum closer to the sphere than the ground the two
+    // bodies cover against each other in a step is searched for that.
     private static double? EntryTime(KeplerOrbitData orbit, PlanetModel planet, double now, double step, double limit)
     {
         double sphere = planet.Config.GravityRadius;
-        double Gap(double t) => Vector3d.Distance(At(orbit, t - now).Position, At(planet.OrbitData, t - now).Position) - sphere;
+        KeplerOrbitData other = planet.OrbitData;
+        Vector3d Apart(double t) => PositionAt(orbit, t - now) - PositionAt(other, t - now);
+        double Gap(double t) => Apart(t).magnitude - sphere;
 
         double previousTime = now;
-        double previous = Gap(now);
+        Vector3d previousApart = Apart(now);
+        double previous = previousApart.magnitude - sphere;
         if (previous <= 0d)
         {
             // Inside already, yet not its child: the parent's own centre is nearer. Nothing to predict for this one.
@@ -138,15 +142,18 @@ public static class ParentChangePredictor
         }
         double beforeTime = now;
         double before = double.PositiveInfinity;
+        double lastChord = 0d;
         for (double t = Math.Min(now + step, limit); ; t = Math.Min(t + step, limit))
         {
-            double gap = Gap(t);
+            Vector3d apart = Apart(t);
+            double gap = apart.magnitude - sphere;
             if (gap <= 0d)
             {
                 return Bisect(Gap, previousTime, t);
             }
+            double chord = Vector3d.Distance(apart, previousApart);
             // A minimum at the previous sample: the true minimum lies within a step either side.
-            if (previous < before && previous < gap && previous < RelativeSpeed(orbit, planet, previousTime - now) * step)
+            if (previous < before && previous < gap && previous < Math.Max(chord, lastChord))
             {
                 double lowest = GoldenMinimum(Gap, beforeTime, t, out double lowestGap);
                 if (lowestGap <= 0d)
@@ -162,14 +169,10 @@ public static class ParentChangePredictor
             before = previous;
             previousTime = t;
             previous = gap;
+            previousApart = apart;
+            lastChord = chord;
         }
     }
-
-    private static double RelativeSpeed(KeplerOrbitData orbit, KeplerOrbitData other, double offset) =>
-        Vector3d.Distance(At(orbit, offset).Velocity, At(other, offset).Velocity);
-
-    private static double RelativeSpeed(KeplerOrbitData orbit, PlanetModel planet, double offset) =>
-        RelativeSpeed(orbit, planet.OrbitData, offset);
 
     // First time the gap is at or below zero, given it is above at outside and at or below at inside.
     private static double Bisect(Func<double, double> gap, double outside, double inside)
@@ -222,7 +225,7 @@ public static class ParentChangePredictor
     // The parent the ship takes once outside: the first body up the chain whose sphere holds it there, else the root.
     private static PlanetModel ParentAfterLeaving(ShipModel ship, PlanetModel parent, double seconds)
     {
-        Vector3d position = GlobalAt(parent, seconds) + At(ship.OrbitData, seconds).Position;
+        Vector3d position = GlobalAt(parent, seconds) + PositionAt(ship.OrbitData, seconds);
         for (PlanetModel? body = parent.Parent; body is not null; body = body.Parent)
         {
             if (Vector3d.Distance(position, GlobalAt(body, seconds)) <= body.Config.GravityRadius)
@@ -235,12 +238,36 @@ public static class ParentChangePredictor
 
     // A body's system-frame position after the given seconds, summed up its parent chain from copies of the orbits.
     private static Vector3d GlobalAt(PlanetModel body, double seconds) =>
-        body.Parent is null ? body.GlobalPosition : GlobalAt(body.Parent, seconds) + At(body.OrbitData, seconds).Position;
+        body.Parent is null ? body.GlobalPosition : GlobalAt(body.Parent, seconds) + PositionAt(body.OrbitData, seconds);
 
-    private static KeplerOrbitData At(KeplerOrbitData orbit, double seconds)
+    // Where the record's body is after the given seconds, as its propagation would put it, without copying the
+    // record: the search evaluates thousands of instants per prediction, and a prediction runs on every burn tick.
+    private static Vector3d PositionAt(KeplerOrbitData orbit, double seconds)
     {
-        KeplerOrbitData copy = orbit.CloneOrbit();
-        copy.UpdateOrbitDataByTime(seconds);
-        return copy;
+        if (!orbit.IsValidOrbit)
+        {
+            return orbit.Position;
+        }
+        double e = orbit.Eccentricity;
+        double m = orbit.MeanAnomaly + orbit.MeanMotion * seconds;
+        double anomaly;
+        if (e < 1d)
+        {
+            m %= KeplerOrbitUtils.PI_2;
+            if (m < 0d)
+            {
+                m += KeplerOrbitUtils.PI_2;
+            }
+            anomaly = KeplerOrbitUtils.KeplerSolver(m, e);
+        }
+        else if (e > 1d)
+        {
+            anomaly = KeplerOrbitUtils.KeplerSolverHyperbolicCase(m, e);
+        }
+        else
+        {
+            anomaly = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(m, e);
+        }
+        return orbit.GetFocalPositionAtEccentricAnomaly(anomaly);
     }
 }
