@@ -38,9 +38,44 @@ public static class TransferSettingsScreen
         settings.Name = title;
         settings.Message = message;
         settings.Scroll = list;
+        settings.Shade = root.GetComponent<Image>();
         BuildChartPanel(root, settings);
+        BuildMapBar(root, settings);
         root.AddComponent<TransferOptionsLayout>();
     }
+
+    // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
+    private static void BuildMapBar(GameObject root, UITransferSettings settings)
+    {
+        var bar = Hud.Panel(root, "MapBar", new Vector2(0.5f, 0f), new Vector2(0f, Hud.Margin), new Vector2(MapBarWidth, MapBarHeight));
+        bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        bar.BorderColor = UIStyle.Accent;
+        GameObject box = bar.GameObject;
+        var text = Hud.Label(box, "MapBarText", "", 24f, UIStyle.TextColor);
+        Hud.At(text, Hud.Pad, 14f, MapBarWidth - 2f * Hud.Pad - 2f * TransferVariantTemplate.ButtonWidth - 16f, MapBarHeight - 28f);
+
+        var list = UIFactory.CreateButton(box, "ListButton", "\u2039 LIST", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        list.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
+            new Vector2(-Hud.Pad - TransferVariantTemplate.ButtonWidth - 16f, 0f), new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        Hud.Localized(Hud.LabelOf(list)).Bold = true;
+        var execute = UIFactory.CreateButton(box, "MapExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Hud.Pad, 0f),
+            new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        var face = execute.GetComponent<Image>()!;
+        face.Color = UIStyle.AccentDim;
+        face.BorderColor = UIStyle.Accent;
+        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        box.SetActive(false);
+
+        settings.MapBar = box;
+        settings.MapBarText = text;
+        settings.ListButton = list;
+        settings.MapExecuteButton = execute;
+    }
+
+    public const float MapBarWidth = 1000f;
+
+    public const float MapBarHeight = 130f;
 
     private static void BuildChartPanel(GameObject root, UITransferSettings settings)
     {
@@ -75,12 +110,20 @@ public static class TransferSettingsScreen
         var captureLabel = Hud.LabelOf(capture);
         captureLabel.FontSize = 26f;
         captureLabel.Bold = true;
-        var captureHint = Hud.Label(box, "CaptureHint", "circle the target on arrival", 20f, UIStyle.TextDim, TextAnchor.MiddleRight);
+        var captureHint = Hud.Label(box, "CaptureHint", "circle on arrival", 20f, UIStyle.TextDim, TextAnchor.MiddleRight);
         captureHint.RectTransform.AnchorMin = Vector2.Zero;
         captureHint.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        captureHint.RectTransform.OffsetMin = new Vector2(pad, 14f);
+        captureHint.RectTransform.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         captureHint.RectTransform.OffsetMax = new Vector2(-pad - CaptureWidth - 16f, 14f + ButtonHeight);
         Hud.Localized(captureHint);
+
+        // The map with the selected transfer drawn on it, at the left of the same row.
+        var map = UIFactory.CreateButton(box, "MapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
+        map.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(pad, 14f), new Vector2(MapWidth, ButtonHeight));
+        var mapLabel = Hud.Localized(Hud.LabelOf(map));
+        mapLabel.FontSize = 26f;
+        mapLabel.Bold = true;
+        settings.MapButton = map;
 
         settings.Chart = chart;
         settings.ChartPanel = box;
@@ -93,6 +136,8 @@ public static class TransferSettingsScreen
     public const float DetailsHeight = 64f;
 
     public const float CaptureWidth = 300f;
+
+    public const float MapWidth = 190f;
 
     // A tab button spanning the given fraction of the panel's width at its top.
     private static Button Tab(GameObject box, string name, string caption, float from, float to, float left, float right)

@@ -1,4 +1,5 @@
 using Engine;
+using Perinova;
 
 namespace Game;
 
@@ -35,6 +36,29 @@ public sealed class TransferPreview
             Singletons.Set(new TransferPreview(owner, transfer));
         }
     }
+
+    /// <summary>
+    /// The camera distance (m) from the ship that shows the whole of <paramref name="arc"/> with room around it: the
+    /// rig looks at the ship, so the farthest point of the arc from the ship sets it. Kept within the rig's range.
+    /// </summary>
+    public static double FitDistance(TransferArc arc, ShipModel ship)
+    {
+        Vector3d centre = ship.GlobalPosition;
+        Vector3d reference = ship.SimulationModel.GetOrbitalModel(arc.ReferenceId)?.GlobalPosition ?? Vector3d.zero;
+        double farthest = 0d;
+        foreach (Vector3d point in arc.Points)
+        {
+            farthest = Math.Max(farthest, Vector3d.Distance(reference + point, centre));
+        }
+        if (arc.TargetAtArrival is { } target)
+        {
+            farthest = Math.Max(farthest, Vector3d.Distance(reference + target, centre));
+        }
+        return Math.Clamp(FitFactor * farthest, SpaceShipCamera.MinDist, SpaceShipCamera.MaxDist);
+    }
+
+    /// <summary>Camera distance per metre of the arc's reach from the ship, for the rig's field of view with a margin.</summary>
+    public const double FitFactor = 2.2d;
 
     /// <summary>Takes away the preview <paramref name="owner"/> showed; another screen's stays.</summary>
     public static void Clear(object owner)

@@ -59,6 +59,21 @@ public sealed class UITransferSettings : Behaviour
 
     public Text? CaptureLabel;
 
+    /// <summary>Shows the map with the selected transfer drawn on it in place of the chart and the list; optional.</summary>
+    public Button? MapButton;
+
+    /// <summary>What the screen shows over the map: the selected transfer, the way back to the list, its execute button.</summary>
+    public GameObject? MapBar;
+
+    public Text? MapBarText;
+
+    public Button? ListButton;
+
+    public Button? MapExecuteButton;
+
+    /// <summary>The screen's shade over the view, cleared while the map shows.</summary>
+    public Image? Shade;
+
     /// <summary>Where the transfers come from: the planner, unless a template (or a test) puts another source here.</summary>
     public Func<ShipModel, OrbitalObjectModel, IEnumerable<Transfer>> Planner = ShipModelExtension.CalculateTransferTo;
 
@@ -68,6 +83,9 @@ public sealed class UITransferSettings : Behaviour
     private readonly TransferGrid?[] captured = new TransferGrid?[2];
     private ShipModel? ship;
     private OrbitalObjectModel? gridTarget;
+    private Color shadeColor;
+    private double cameraBefore;
+    private double? cameraOnMap;
 
     /// <summary>The selected ship of the running simulation, or none when no simulation controller exists.</summary>
     public static ShipModel? CurrentShip => SimulationController.Inst?.Simulation?.SelectedShip;
@@ -86,6 +104,9 @@ public sealed class UITransferSettings : Behaviour
 
     /// <summary>The tab shown: <see cref="PlannerTab"/> or <see cref="HohmannTab"/>.</summary>
     public int ActiveTab { get; private set; }
+
+    /// <summary>The map shows, with the selected transfer on it, instead of the chart and the list.</summary>
+    public bool MapShown { get; private set; }
 
     /// <summary>A capture step ends every transfer of the grid.</summary>
     public bool Capture { get; private set; }
@@ -116,6 +137,13 @@ public sealed class UITransferSettings : Behaviour
         CaptureButton?.OnClick.AddListener(() => SetCapture(!Capture));
         Chart?.OnCellTapped.RemoveAllListeners();
         Chart?.OnCellTapped.AddListener(cell => Select(cell, scrollIntoView: true));
+        MapButton?.OnClick.RemoveAllListeners();
+        MapButton?.OnClick.AddListener(() => ShowMap(true));
+        ListButton?.OnClick.RemoveAllListeners();
+        ListButton?.OnClick.AddListener(() => ShowMap(false));
+        MapExecuteButton?.OnClick.RemoveAllListeners();
+        MapExecuteButton?.OnClick.AddListener(ExecuteSelected);
+        MapBar?.SetActive(false);
 
         if (CurrentShip is not { } current)
         {
@@ -168,7 +196,47 @@ public sealed class UITransferSettings : Behaviour
         ScrollToRow(Cheapest);
     }
 
-    protected override void OnDestroy() => TransferPreview.Clear(this);
+    protected override void OnDestroy()
+    {
+        TransferPreview.Clear(this);
+        RestoreCamera();
+    }
+
+    /// <summary>
+    /// Shows the map, zoomed out to the whole of the selected transfer, in place of the chart and the list, or goes
+    /// back to them and to the camera distance of before. Nothing happens without a drawable selection.
+    /// </summary>
+    public void ShowMap(bool on)
+    {
+        if (on == MapShown || (on && Selected?.Transfer is null))
+        {
+            return;
+        }
+        MapShown = on;
+        ChartPanel?.SetActive(!on && Grid is not null);
+        Scroll?.GameObject.SetActive(!on);
+        MapBar?.SetActive(on);
+        if (Shade is not null)
+        {
+            if (on)
+            {
+                shadeColor = Shade.Color;
+            }
+            Shade.Color = on ? Color.Clear : shadeColor;
+        }
+        if (!on)
+        {
+            RestoreCamera();
+            return;
+        }
+        RefreshMapBar();
+        if (SpaceShipCamera.I is { } camera && ship is not null && TransferArc.For(ship, Selected!.Transfer!, 64) is { } arc)
+        {
+            cameraBefore = camera.currentDist;
+            camera.currentDist = TransferPreview.FitDistance(arc, ship);
+            cameraOnMap = camera.currentDist;
+        }
+    }
 
     /// <summary>Shows tab <paramref name="tab"/>, computing its grid when it is first opened; keeps the selected row and column.</summary>
     public void ShowTab(int tab)
@@ -219,6 +287,39 @@ public sealed class UITransferSettings : Behaviour
             ScrollIntoView(row);
         }
         TransferPreview.Show(this, row?.Cell is { IsUsable: false } ? null : row?.Transfer);
+        RefreshMapBar();
+    }
+
+    private void RefreshMapBar()
+    {
+        if (MapBarText is not null && Selected is { } row)
+        {
+            MapBarText.Value = row.Cell is { } cell
+                ? UIPorkchopChart.Describe(cell, cell.IsUsable ? FuelCheck.For(ship!, cell.DeltaV) : null)
+                : row.EndTime.Value + "\n" + row.DeltaVelocity.Value;
+        }
+        if (MapExecuteButton is not null)
+        {
+            MapExecuteButton.Interactable = Selected?.ExecuteButton.Interactable ?? false;
+        }
+    }
+
+    private void ExecuteSelected()
+    {
+        if (Selected is { Transfer: { } transfer } row && row.ExecuteButton.Interactable)
+        {
+            Execute(transfer);
+        }
+    }
+
+    // Back to the distance of before the map, unless someone else (the autopilot) has moved the camera since.
+    private void RestoreCamera()
+    {
+        if (cameraOnMap is { } set && SpaceShipCamera.I is { } camera && camera.currentDist == set)
+        {
+            camera.currentDist = cameraBefore;
+        }
+        cameraOnMap = null;
     }
 
     private void ShowGrid(OrbitalObjectModel target, TransferGrid grid)
