@@ -240,6 +240,30 @@ public sealed class TransferChartTests : TransferFixture
     }
 
     [Fact]
+    public void The_preview_follows_the_selection_the_map_replaces_the_chart_and_list_and_closing_the_screen_takes_it_away()
+    {
+        UITransferSettings options = ChooseTarget("Moon");
+        Assert.Same(options.Selected!.Transfer, TransferPreview.Current!.Transfer);
+        Tap(options.Chart!.Cells[33]);
+        Assert.Same(options.Variants.Single(v => v.Cell!.Index == 33).Transfer, TransferPreview.Current!.Transfer);
+
+        Tap(options.MapButton!);
+        Assert.True(options.MapShown);
+        Assert.False(options.ChartPanel!.ActiveInHierarchy);
+        Assert.False(options.Scroll!.GameObject.ActiveInHierarchy);
+        Assert.True(options.MapBar!.ActiveInHierarchy);
+        Assert.Contains(options.Grid!.Cells[33].DeltaV.ToVelocity(), options.MapBarText!.Value);
+        Tap(options.ListButton!);
+        Assert.False(options.MapShown);
+        Assert.True(options.ChartPanel.ActiveInHierarchy);
+        Assert.True(options.Scroll.GameObject.ActiveInHierarchy);
+
+        Screens.CloseCurrent();
+        Session.RunFrame();
+        Assert.Null(TransferPreview.Current);
+    }
+
+    [Fact]
     public void When_the_planner_fails_the_chart_shows_each_cell_empty_with_the_reason()
     {
         // The ship and a light planet on one place and orbit: every time of flight is 0.

@@ -145,6 +145,13 @@ public abstract class TransferFixture : GameFixture
             settings.TabButtons = [Button(panel.GameObject, "PlannerTab", 0f, 620f), Button(panel.GameObject, "HohmannTab", 220f, 620f)];
             settings.CaptureButton = Button(panel.GameObject, "CaptureButton", 0f, 0f);
             settings.CaptureLabel = Label(settings.CaptureButton.GameObject, "CaptureLabel");
+            settings.MapButton = Button(panel.GameObject, "MapButton", 220f, 0f);
+            var bar = UIFactory.CreateRect(root, "MapBar");
+            bar.Place(Vector2.Zero, Vector2.Zero, new Vector2(600f, 20f), new Vector2(700f, 100f));
+            settings.MapBar = bar.GameObject;
+            settings.MapBarText = Label(bar.GameObject, "MapBarText");
+            settings.ListButton = Button(bar.GameObject, "ListButton", 0f, 20f);
+            settings.MapExecuteButton = Button(bar.GameObject, "MapExecuteButton", 400f, 20f);
             if (Planner is not null)
             {
                 settings.Planner = Planner;
