@@ -54,6 +54,30 @@ public partial class KeplerOrbitData
         WriteOrbitPoints(orbitPoints, line, trueAnomalyLimit, origin);
     }
 
+    /// <summary>
+    /// The points of <see cref="GetOrbitPointsNoAlloc"/>, except that a whole ellipse starts and ends at the body's own
+    /// place (its <see cref="EccentricAnomaly"/>) instead of periapsis, evenly in eccentric anomaly from there, so the
+    /// polyline passes through the body: a chord of 50 points otherwise misses it by up to 0.2 % of the orbit's size,
+    /// which a close view of the body shows. Cut and open orbits give the same arc as <see cref="GetOrbitPointsNoAlloc"/>.
+    /// </summary>
+    /// <param name="maxDistance">Distance bound (m), single precision, widened before use.</param>
+    public void GetOrbitPointsThroughBodyNoAlloc([NotNull] ref Vector3d[]? orbitPoints, int pointsCount, Vector3d origin, float maxDistance = 1000f)
+    {
+        OrbitLine line = PlanOrbitLine(pointsCount, maxDistance, out double trueAnomalyLimit);
+        if (line == OrbitLine.None)
+        {
+            orbitPoints = Array.Empty<Vector3d>();
+            return;
+        }
+
+        if (orbitPoints is null || orbitPoints.Length != pointsCount)
+        {
+            orbitPoints = new Vector3d[pointsCount];
+        }
+
+        WriteOrbitPoints(orbitPoints, line, trueAnomalyLimit, origin, double.IsFinite(EccentricAnomaly) ? EccentricAnomaly : 0d);
+    }
+
     private enum OrbitLine
     {
         None,
@@ -91,14 +115,14 @@ public partial class KeplerOrbitData
         return OrbitLine.Arc;
     }
 
-    private void WriteOrbitPoints(Span<Vector3d> points, OrbitLine line, double trueAnomalyLimit, Vector3d origin)
+    private void WriteOrbitPoints(Span<Vector3d> points, OrbitLine line, double trueAnomalyLimit, Vector3d origin, double startEccentricAnomaly = 0d)
     {
         double last = points.Length - 1;
         if (line == OrbitLine.WholeEllipse)
         {
             for (int i = 0; i < points.Length; i++)
             {
-                points[i] = GetFocalPositionAtEccentricAnomaly(i * KeplerOrbitUtils.PI_2 / last) + origin;
+                points[i] = GetFocalPositionAtEccentricAnomaly(startEccentricAnomaly + i * KeplerOrbitUtils.PI_2 / last) + origin;
             }
 
             return;

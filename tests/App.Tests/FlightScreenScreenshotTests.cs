@@ -13,7 +13,7 @@ public class FlightScreenScreenshotTests(ITestOutputHelper output)
         try
         {
             var (exitCode, log) = WindowedRun.Run(TimeSpan.FromMinutes(2),
-                "--press", "Space@10,KeypadPlus@20", "--screenshot", file, "--frames", "90", "--lang", "en", "--new");
+                "--press", "Space@10,KeypadPlus@20", "--screenshot", file, "--frames", "90", "--lang", "en", "--new", "--view-distance", "150");
             output.WriteLine(log);
             Assert.True(exitCode == 0, $"exit code {exitCode}:\n{log}");
             Assert.True(File.Exists(file), $"no screenshot written:\n{log}");

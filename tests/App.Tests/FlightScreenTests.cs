@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using App.Backdrop;
 using App.Startup;
 using Engine;
 using Engine.Platform;
@@ -86,18 +85,18 @@ public sealed class FlightScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_stick_and_roll_buttons_turn_the_ship_and_the_view_buttons_zoom_the_backdrop()
+    public void The_stick_and_roll_buttons_turn_the_ship_and_its_view_and_the_view_buttons_zoom_the_camera()
     {
         Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
         session.RunFrames(3);
-        var backdrop = Scene.FindComponent<BackdropView>()!;
+        var rig = SpaceShipCamera.I!;
         Quaternion start = Ship.Rotation;
 
         session.Drag("Joystick", new Vector2(60f, 0f), steps: 2, release: false);
         session.RunFrames(30);
         Assert.NotEqual(start, Ship.TargetRotation);
         Assert.True(RotationUtils.Angle(start, Ship.Rotation) > 1f);
-        Assert.Equal(Ship.Rotation, Scene.Find("ShipModel")!.Transform.Rotation);
+        Assert.Equal(Ship.Rotation, Scene.Find("ShipView.Tern")!.Transform.Rotation);
         Platform.PointerUp(Platform.WidgetCentre("Joystick"));
         session.RunPointerSteps();
 
@@ -107,11 +106,11 @@ public sealed class FlightScreenTests : IDisposable
         Assert.NotEqual(rolled, Ship.TargetRotation);
         session.Release("RollLeftButton");
 
-        float distance = backdrop.Distance;
+        double distance = rig.currentDist;
         session.Press("GrowViewScaleButton");
         session.RunFrames(30);
         session.Release("GrowViewScaleButton");
-        Assert.True(backdrop.Distance > 2f * distance, $"{distance} m to {backdrop.Distance} m");
+        Assert.True(rig.currentDist > 2d * distance, $"{distance} m to {rig.currentDist} m");
     }
 
     [Fact]

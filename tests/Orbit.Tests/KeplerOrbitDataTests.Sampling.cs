@@ -159,4 +159,39 @@ public partial class KeplerOrbitDataTests
 
         Assert.Equal(orbit.GetOrbitPoints(9, (double)bound), buffer);
     }
+
+    [Theory]
+    [InlineData("inclined", 0d)]
+    [InlineData("eccentric", 0d)]
+    [InlineData("eccentric", 2500d)]
+    public void Through_body_sampling_starts_and_ends_at_the_body_and_stays_on_its_ellipse(string regime, double advance)
+    {
+        KeplerOrbitData orbit = Build(regime);
+        orbit.UpdateOrbitDataByTime(advance);
+        Vector3d origin = new(1e11, -2e11, 3e10);
+        Vector3d[]? points = null;
+        orbit.GetOrbitPointsThroughBodyNoAlloc(ref points, 50, origin, (float)(orbit.ApoapsisDistance * 2d));
+
+        Assert.Equal(50, points.Length);
+        Tolerance.Close(orbit.Position + origin, points[0], 1e-9, scale: orbit.ApoapsisDistance);
+        Tolerance.Close(points[0], points[^1], 1e-9, scale: orbit.ApoapsisDistance);
+        // The same ellipse as the periapsis-first sampling: each point's distance from the focus obeys the conic.
+        foreach (Vector3d point in points)
+        {
+            Vector3d local = point - origin;
+            double cosNu = Vector3d.Dot(local.normalized, orbit.SemiMajorAxisBasis);
+            Tolerance.Close(orbit.FocalParameter / (1d + orbit.Eccentricity * cosNu), local.magnitude, 1e-9);
+        }
+    }
+
+    [Fact]
+    public void Through_body_sampling_of_a_cut_orbit_is_the_arc_about_periapsis()
+    {
+        KeplerOrbitData orbit = Build("hyperbola");
+        Vector3d[]? through = null;
+        Vector3d[]? plain = null;
+        orbit.GetOrbitPointsThroughBodyNoAlloc(ref through, 31, Vector3d.zero, 5e7f);
+        orbit.GetOrbitPointsNoAlloc(ref plain, 31, Vector3d.zero, 5e7f);
+        Assert.Equal(plain, through);
+    }
 }

@@ -25,7 +25,7 @@ public static class DemoScene
         rig.Transform.Rotation = RotationUtils.Euler(14f, -28f, 0f);
         // The cameras stand a little left of straight behind, so the ship sits right of the panel.
         var back = -rig.Transform.Forward * CameraDistance - rig.Transform.Right * 4.5f;
-        var (shipCamera, planetCamera) = ViewLayers.AddCameras(rig);
+        var (shipCamera, planetCamera, _) = ViewLayers.AddCameras(rig);
         shipCamera.Transform.Position = back;
         planetCamera.Transform.Position = back / (float)ViewLayers.PlanetScale;
 

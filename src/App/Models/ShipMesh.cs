@@ -5,15 +5,19 @@ using Engine.Rendering;
 namespace App.Models;
 
 /// <summary>
-/// The player's ship built from primitives: about 7 m long, nose along +z (the model's forward), engine bell and
-/// exhaust plume at the back. One builder so the demo and the flight screen show the same ship.
+/// The player's ship built from primitives: about 7 m long at scale 1, nose along +z (the model's forward), engine
+/// bell and exhaust plume at the back. One builder so the demo and the flight screen show the same ship.
 /// </summary>
 public static class ShipMesh
 {
-    /// <summary>Builds the ship on <paramref name="layer"/>; its exhaust emitter is returned, not yet playing.</summary>
-    public static GameObject Build(string name, int layer, out ParticleSystem plume)
+    /// <summary>
+    /// Builds the ship on <paramref name="layer"/>, under <paramref name="parent"/> when given, <paramref name="scale"/>
+    /// times its own size (the exhaust grows with it); its exhaust emitter is returned, not yet playing.
+    /// </summary>
+    public static GameObject Build(string name, int layer, out ParticleSystem plume, GameObject? parent = null, float scale = 1f)
     {
-        var ship = new GameObject(name) { Layer = layer };
+        var ship = new GameObject(name, parent) { Layer = layer };
+        ship.Transform.LocalScale = Vector3.One * scale;
         var hull = new Color(0.82f, 0.84f, 0.88f);
         Part(ship, "Hull", MeshShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(1.3f, 1.3f, 4.2f), hull);
         Part(ship, "Nose", MeshShape.Cone, new Vector3(0f, 0f, 2.8f), new Vector3(1.3f, 1.3f, 1.4f), hull);
@@ -27,10 +31,11 @@ public static class ShipMesh
         exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -3.3f);
         plume = exhaust.AddComponent<ParticleSystem>();
         plume.SetSeed(7);
-        plume.StartSpeed = 11f;
+        // Particles fly in scene units, so the exhaust's speed and sizes follow the ship's scale by hand.
+        plume.StartSpeed = 11f * scale;
         plume.Lifetime = 0.55f;
-        plume.StartSize = 0.9f;
-        plume.EndSize = 2.2f;
+        plume.StartSize = 0.9f * scale;
+        plume.EndSize = 2.2f * scale;
         return ship;
     }
 

@@ -63,7 +63,7 @@ public sealed class FlightLayout : Behaviour
         [Orbit] = new(410f, 244f),
     };
 
-    public const int HintRows = 6;
+    public const int HintRows = 7;
     public const float HintRowHeight = 32f;
     public const float HintRowSpacing = 2f;
 

@@ -1,3 +1,4 @@
+using App.Views;
 using Engine;
 using Engine.Services;
 using Game;
@@ -5,8 +6,10 @@ using Game;
 namespace App.Screens;
 
 /// <summary>
-/// Registers the templates the root configuration names, before it is loaded. Views that are not built yet are
-/// registered as empty stand-ins, so the planet-system description still resolves.
+/// Registers the templates the root configuration and the planet-system description name, before they are loaded:
+/// the controller, the screens, the bodies' views and map markers, and the two map views. A view name nobody
+/// registered resolves to a template that cannot be made, so the body it belongs to is logged by name and drawn plain
+/// while the rest of the world draws.
 /// </summary>
 public static class GameTemplates
 {
@@ -22,9 +25,13 @@ public static class GameTemplates
         Templates.Register(ShipControllerScreen.Create());
         Templates.Register(GameMenuScreen.Create());
         Templates.Register(HelpOverlay.Create());
-        // The bodies' 3D views and map markers come later; the description names them already.
-        PlanetSystemFile.ResolveTemplate = name => Templates.TryGet(name, out Template? template) ? template : StandIn(name);
+        foreach (Template template in BodyTemplates.All().Concat(MapTemplates.All()))
+        {
+            Templates.Register(template);
+        }
+        PlanetSystemFile.ResolveTemplate = name => Templates.TryGet(name, out Template? template) ? template : Missing(name);
     }
 
-    private static Template StandIn(string name) => Templates.Register(new Template(name, _ => { }));
+    private static Template Missing(string name) => Templates.Register(new Template(name, _ =>
+        throw new InvalidOperationException($"no template named \"{name}\" is registered")));
 }

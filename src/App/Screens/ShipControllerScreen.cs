@@ -109,6 +109,7 @@ public static class ShipControllerScreen
         ("Q  E", "roll"),
         ("+ \u2212 \u00B7 Num + \u2212", "time warp"),
         ("P", "pause"),
+        ("PgUp  PgDn", "zoom, also the wheel"),
         ("F1 \u00B7 Esc", "help \u00B7 menu"),
     ];
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using App.Backdrop;
+using App.Views;
 using Engine;
 using Game;
 
@@ -61,7 +61,7 @@ public static class FlightStart
             StartupErrorScreen.Show(error);
             return;
         }
-        BackdropScene.Build();
+        WorldScene.Build();
         if (options is { SaveAutomatically: true })
         {
             SaveKeeper.I?.SaveNow(announce: false);

@@ -1,5 +1,5 @@
-using App.Backdrop;
 using App.Screens;
+using App.Views;
 using Engine;
 using Engine.Backend;
 using Engine.Platform;
@@ -26,10 +26,12 @@ public static class GameStartup
     {
         WindowOptions options;
         List<(Key Key, int Frame)> taps;
+        double? viewDistance;
         try
         {
             options = WindowOptions.FromArgs(args);
             taps = ScriptedKeysPlatform.ParseArgs(args);
+            viewDistance = ViewDistanceOption.Parse(args);
         }
         catch (ArgumentException e)
         {
@@ -59,7 +61,7 @@ public static class GameStartup
         GameRunner.Run(platform, () =>
         {
             StartServices(args, out AdvertSettings adverts, out string? serviceError);
-            started = BuildFirstScene(adverts, serviceError, flight);
+            started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
         });
         // The world outlives the loop: the flight as the window closed.
         SaveKeeper.I?.SaveOnExit();
@@ -132,11 +134,12 @@ public static class GameStartup
 
     /// <summary>
     /// Fills the current, empty scene: registers the templates, creates the boot object (which runs the whole
-    /// start-up, on the saved flight when <paramref name="flight"/> keeps one) and the backdrop. When start-up stops, or
-    /// <paramref name="earlierError"/> already says why it cannot run, the error screen is shown instead and the
-    /// result is false. Without <paramref name="flight"/> a new flight starts and no file is read or written.
+    /// start-up, on the saved flight when <paramref name="flight"/> keeps one) and the world's views, their camera at
+    /// <paramref name="viewDistance"/> metres when given. When start-up stops, or <paramref name="earlierError"/> already
+    /// says why it cannot run, the error screen is shown instead and the result is false. Without
+    /// <paramref name="flight"/> a new flight starts and no file is read or written.
     /// </summary>
-    public static bool BuildFirstScene(AdvertSettings adverts, string? earlierError = null, FlightOptions? flight = null)
+    public static bool BuildFirstScene(AdvertSettings adverts, string? earlierError = null, FlightOptions? flight = null, double? viewDistance = null)
     {
         if (earlierError is not null)
         {
@@ -153,7 +156,7 @@ public static class GameStartup
             StartupErrorScreen.Show(error);
             return false;
         }
-        BackdropScene.Build();
+        WorldScene.Build(viewDistance);
         return true;
     }
 }

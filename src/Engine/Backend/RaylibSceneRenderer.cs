@@ -7,7 +7,9 @@ namespace Engine.Backend;
 
 /// <summary>
 /// Draws the 3D part of a frame in the window: background and stars, then each camera's pass (depth cleared
-/// first) with lit meshes, billboards, line ribbons and particles, then lens flares. Needs an open window.
+/// first) with lit meshes, exact spheres and their surfaces (<see cref="SurfaceShader"/>), discs, billboards, line
+/// ribbons and particles, and that camera's labels over its picture; then lens flares. Needs an open window.
+/// A surface that cannot be made is logged once, naming its object, and drawn in the plain colour.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -57,6 +59,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         """;
 
     private readonly Shader shader;
+    private readonly Dictionary<int, SurfaceProgram> surfacePrograms = [];
     private readonly int tintLocation;
     private readonly int lightDirLocation;
     private readonly int lightColorLocation;
@@ -64,10 +67,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly int litLocation;
     private readonly Material material;
     private readonly Dictionary<MeshShape, Mesh> meshes = [];
+    private readonly Mesh bounds;
+    private readonly Mesh disc;
     private readonly Dictionary<GeneratedTexture, Texture2D> textures = [];
+    private readonly HashSet<GeneratedTexture> failedTextures = [];
+    private readonly Dictionary<ProceduralSurface, Texture2D> maps = [];
+    private readonly FontCache fonts;
+    private readonly List<LabelDraw> labels = [];
     private readonly Texture2D white;
+    private readonly Texture2D noise;
     private readonly Texture2D glow;
-    private readonly Texture2D disc;
+    private readonly Texture2D discTexture;
+    private float depthNear;
+    private (Vector3 Direction, Vector3 Color, float Ambient) light3 = (-Vector3.UnitY, Vector3.One, 0.05f);
     private Starfield.Star[] stars = [];
     private (int Count, int Seed) starKey = (-1, 0);
 
@@ -75,8 +87,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private static readonly Matrix4x4 AxisAlongForward =
         Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateFromQuaternion(RotationUtils.AngleAxis(90f, Vector3.UnitX));
 
-    public RaylibSceneRenderer()
+    /// <param name="fonts">The window's fonts, shared with the UI painter.</param>
+    public RaylibSceneRenderer(FontCache fonts)
     {
+        this.fonts = fonts;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         tintLocation = Raylib.GetShaderLocation(shader, "tint");
         lightDirLocation = Raylib.GetShaderLocation(shader, "lightDir");
@@ -86,14 +100,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
 
-        meshes[MeshShape.Sphere] = BuildSphere(32, 64);
         meshes[MeshShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[MeshShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 32);
         meshes[MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 32);
+        bounds = BuildInsideOutCube();
+        disc = BuildDisc();
 
         white = Upload(1, 1, [Color.White]);
         glow = Upload(64, 64, RadialPixels(64, edge => MathF.Pow(1f - edge, 2.2f)));
-        disc = Upload(64, 64, RadialPixels(64, edge => Math.Clamp((0.97f - edge) * 24f, 0f, 1f)));
+        discTexture = Upload(64, 64, RadialPixels(64, edge => Math.Clamp((0.97f - edge) * 24f, 0f, 1f)));
+        noise = Upload(NoiseTile.Size, NoiseTile.Size, NoiseTile.Pixels(seed: 2127));
+        Raylib.SetTextureWrap(noise, TextureWrap.Repeat);
     }
 
     public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
@@ -108,9 +125,20 @@ internal sealed class RaylibSceneRenderer : IDisposable
             DrawStars(passes[0].Camera, width, height);
         }
         SetLight(light);
+        // Each pass draws in a slice of the depth range of its own, farther scales behind, so a nearer layer lies over
+        // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
+        // the whole buffer, and a slice still holds more precision than the near planes ask for.
+        labels.Clear();
+        int drawn = passes.Count(p => p.Renderers.Count > 0);
+        int slice = 0;
         foreach (var pass in passes)
         {
-            DrawPass(pass, width, height);
+            if (pass.Renderers.Count == 0)
+            {
+                continue;
+            }
+            DrawPass(pass, DepthSlice(slice++, drawn), width, height);
+            DrawLabels(pass, width, height);
         }
         DrawFlares(passes, flares, width, height);
     }
@@ -120,15 +148,41 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var direction = light is null ? Vector3.Normalize(new Vector3(0f, -1f, 1f)) : light.Direction;
         var color = light is null ? Color.White : light.Color;
         float intensity = light?.Intensity ?? 1f;
+        var lightColor = new Vector3(color.R, color.G, color.B) * intensity;
+        float ambient = light?.Ambient ?? 0.05f;
         Raylib.SetShaderValue(shader, lightDirLocation, RaylibFrame.ToRaylib(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLocation, new Vector3(color.R, color.G, color.B) * intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLocation, light?.Ambient ?? 0.05f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Float);
+        light3 = (RaylibFrame.ToRaylib(direction), lightColor, ambient);
+        foreach (var program in surfacePrograms.Values)
+        {
+            program.SetLight(light3.Direction, light3.Color, light3.Ambient);
+        }
     }
 
-    private void DrawPass(CameraPass pass, int width, int height)
+    // Each surface kind's program is compiled when first drawn, so kinds nobody shows cost nothing.
+    private SurfaceProgram ProgramFor(int kindCode)
+    {
+        if (!surfacePrograms.TryGetValue(kindCode, out var program))
+        {
+            program = new SurfaceProgram(kindCode, noise);
+            if (!program.IsValid)
+            {
+                Log.Error("The surface program {0} did not compile: its spheres and rings are not drawn.", kindCode);
+            }
+            program.SetLight(light3.Direction, light3.Color, light3.Ambient);
+            surfacePrograms[kindCode] = program;
+        }
+        return program;
+    }
+
+    /// <summary>Slice <paramref name="index"/> of <paramref name="count"/> of the depth range (0 near … 1 far), the first the farthest.</summary>
+    public static (float Near, float Far) DepthSlice(int index, int count) =>
+        (1f - (index + 1f) / count, 1f - (float)index / count);
+
+    private void DrawPass(CameraPass pass, (float Near, float Far) slice, int width, int height)
     {
         var camera = pass.Camera;
-        ClearDepth();
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         var eye = camera.Transform.Position;
         var rlCamera = new Camera3D(
@@ -138,22 +192,44 @@ internal sealed class RaylibSceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective);
         Raylib.BeginMode3D(rlCamera);
+        Rlgl.SetMatrixProjection(InSlice(Rlgl.GetMatrixProjection(), slice));
+        depthNear = slice.Near;
 
-        // Opaque surfaces first, then lines, then the additive glows that must not hide what lies behind them.
+        // Opaque surfaces first, then the see-through discs, then lines, then the additive glows that must not hide
+        // what lies behind them.
         foreach (var renderer in pass.Renderers)
         {
-            if (renderer is MeshRenderer { Billboard: false } mesh)
+            switch (renderer)
             {
-                DrawMesh(mesh);
+                case MeshRenderer { Billboard: false, Shape: MeshShape.Sphere } sphere:
+                    DrawSurface(camera, sphere, bounds);
+                    break;
+                case MeshRenderer { Billboard: false, Shape: not MeshShape.Disc } mesh:
+                    DrawMesh(mesh);
+                    break;
             }
         }
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var renderer in pass.Renderers)
+        {
+            if (renderer is MeshRenderer { Billboard: false, Shape: MeshShape.Disc } ring)
+            {
+                DrawSurface(camera, ring, disc);
+            }
+        }
+        Rlgl.EnableDepthMask();
         foreach (var renderer in pass.Renderers)
         {
             switch (renderer)
             {
                 case MeshRenderer { Billboard: true } marker:
-                    DrawBillboard(camera, marker.Transform.Position, marker.Transform.LossyScale.X, marker.Color, disc);
+                    Vector3 at = marker.Transform.Position;
+                    float fade = camera.FadeAt(Vector3.Dot(at - camera.Transform.Position, camera.Transform.Forward));
+                    if (fade > 0f)
+                    {
+                        DrawBillboard(camera, at, marker.Transform.LossyScale.X, marker.Color * new Color(1f, 1f, 1f, fade), discTexture);
+                    }
                     break;
                 case LineRenderer line:
                     DrawLine(camera, line, height);
@@ -178,13 +254,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
-    // The backend has no depth-only clear; a full clear with colour writes masked off is one.
-    private static void ClearDepth()
+    // The projection followed by a squeeze of its depth (−1 … 1 in clip space) into the slice.
+    private static Matrix4x4 InSlice(Matrix4x4 projection, (float Near, float Far) slice)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        float scale = slice.Far - slice.Near, offset = slice.Far + slice.Near - 1f;
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = scale;
+        squeeze.M34 = offset;
+        return squeeze * projection;
     }
 
     private void DrawMesh(MeshRenderer renderer)
@@ -194,13 +271,60 @@ internal sealed class RaylibSceneRenderer : IDisposable
         {
             model = AxisAlongForward * model;
         }
-        var texture = renderer.Texture is { } generated ? TextureFor(generated) : white;
+        var texture = renderer.Texture is { } generated ? TextureFor(generated, renderer) : white;
         var mat = material;
         Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
         var c = renderer.Color;
         Raylib.SetShaderValue(shader, tintLocation, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, litLocation, renderer.Lit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(meshes[renderer.Shape], mat, RaylibFrame.ToRaylib(model));
+    }
+
+    // A sphere ray-cast on its bounding cube's inner faces, or a disc on its quad; the shader finds the surface.
+    private void DrawSurface(Camera camera, MeshRenderer renderer, Mesh mesh)
+    {
+        var model = RaylibFrame.ModelMatrix(renderer.Transform);
+        if (!Matrix4x4.Invert(model, out var toObject))
+        {
+            return;
+        }
+        var eye = RaylibFrame.ToRaylib(Vector3.Transform(camera.Transform.Position, toObject));
+        var look = renderer.Surface;
+        bool isDisc = renderer.Shape == MeshShape.Disc;
+        var program = ProgramFor(isDisc ? SurfaceShader.DiscKind : look is null ? SurfaceProgram.PlainKind : (int)look.Kind);
+        if (!program.IsValid)
+        {
+            return;
+        }
+        var texture = look is not null ? MapFor(look, renderer) : renderer.Texture is { } generated ? TextureFor(generated, renderer) : white;
+        var mat = program.Material;
+        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
+        program.Set(eye, renderer.Color, renderer.Lit, isDisc, look, depthNear);
+        Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
+    }
+
+    private void DrawLabels(CameraPass pass, int width, int height)
+    {
+        // The list holds the earlier passes' labels too, so a new one can keep clear of them.
+        int first = labels.Count;
+        RenderPlan.AddLabels(pass, width, height, labels);
+        for (int i = first; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            float fade = pass.Camera.FadeAt(label.Depth);
+            if (fade <= 0f)
+            {
+                continue;
+            }
+            var font = fonts.Get(label.Label.FontSize, false);
+            float size = MathF.Round(label.Label.FontSize);
+            Vector2 measured = Raylib.MeasureTextEx(font, label.Text, size, 0f);
+            var at = RaylibFrame.FlipY(label.Position, height) - new Vector2(0f, measured.Y / 2f);
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            // A dark edge keeps a name readable over a bright planet or a line.
+            Raylib.DrawTextEx(font, label.Text, at + Vector2.One, size, 0f, RaylibFrame.ToRaylib(new Color(0f, 0f, 0f, 0.75f * label.Label.Color.A * fade)));
+            Raylib.DrawTextEx(font, label.Text, at, size, 0f, RaylibFrame.ToRaylib(Faded(label.Label.Color, fade)));
+        }
     }
 
     private static void DrawBillboard(Camera camera, Vector3 centre, float diameter, Color color, Texture2D texture)
@@ -228,7 +352,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private static void DrawLine(Camera camera, LineRenderer line, int screenHeight)
     {
-        var points = line.WorldPositions();
+        ReadOnlySpan<Vector3> points = line.UseWorldSpace ? line.Positions : line.WorldPositions();
         if (points.Length < 2)
         {
             return;
@@ -236,6 +360,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         int segments = line.Loop ? points.Length : points.Length - 1;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        float far = camera.FarClipPlane;
         float worldWidth = line.Width * line.WidthMultiplier;
         // Setting texture 0 would keep the previous quads' texture in the batch; name the plain white one.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -245,7 +370,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             int j = (i + 1) % points.Length;
             Vector3 a = points[i], b = points[j];
             float depthA = Vector3.Dot(a - eye, forward), depthB = Vector3.Dot(b - eye, forward);
-            if (depthA <= 0f && depthB <= 0f)
+            // Wholly behind the camera or beyond its far plane: nothing of it can show.
+            if ((depthA <= 0f && depthB <= 0f) || (depthA > far && depthB > far))
             {
                 continue;
             }
@@ -256,10 +382,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
             side = Vector3.Normalize(side);
-            float halfA = HalfWidth(camera, worldWidth, line.MinPixelWidth, depthA, screenHeight);
-            float halfB = HalfWidth(camera, worldWidth, line.MinPixelWidth, depthB, screenHeight);
-            var colorA = Color.Lerp(line.StartColor, line.EndColor, (float)i / Math.Max(1, segments));
-            var colorB = Color.Lerp(line.StartColor, line.EndColor, (float)(i + 1) / Math.Max(1, segments));
+            float halfA = HalfWidth(camera, worldWidth, line, depthA, screenHeight);
+            float halfB = HalfWidth(camera, worldWidth, line, depthB, screenHeight);
+            var colorA = Faded(Color.Lerp(line.StartColor, line.EndColor, (float)i / Math.Max(1, segments)), camera.FadeAt(depthA));
+            var colorB = Faded(Color.Lerp(line.StartColor, line.EndColor, (float)(i + 1) / Math.Max(1, segments)), camera.FadeAt(depthB));
             LineVertex(a - side * halfA, colorA);
             LineVertex(a + side * halfA, colorA);
             LineVertex(b + side * halfB, colorB);
@@ -268,8 +394,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.End();
     }
 
-    private static float HalfWidth(Camera camera, float worldWidth, float minPixels, float depth, int screenHeight) =>
-        0.5f * MathF.Max(worldWidth, minPixels * camera.PixelSizeAt(MathF.Abs(depth), screenHeight));
+    private static Color Faded(Color color, float fade) => color with { A = color.A * fade };
+
+    private static float HalfWidth(Camera camera, float worldWidth, LineRenderer line, float depth, int screenHeight)
+    {
+        float pixel = camera.PixelSizeAt(MathF.Abs(depth), screenHeight);
+        return 0.5f * Math.Clamp(worldWidth, line.MinPixelWidth * pixel, MathF.Max(line.MinPixelWidth, line.MaxPixelWidth) * pixel);
+    }
 
     private static void LineVertex(Vector3 v, Color color)
     {
@@ -370,25 +501,91 @@ internal sealed class RaylibSceneRenderer : IDisposable
             new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f), Vector2.Zero, 0f, RaylibFrame.ToRaylib(premultiplied));
     }
 
-    private Texture2D TextureFor(GeneratedTexture generated)
+    // A body's large features, baked the first time it is drawn; rings need none.
+    private Texture2D MapFor(ProceduralSurface surface, MeshRenderer owner)
     {
-        if (!textures.TryGetValue(generated, out var texture))
+        if (surface.Kind == SurfaceKind.Rings)
         {
-            texture = Upload(GeneratedTexture.Width, GeneratedTexture.Height, generated.Generate());
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            textures[generated] = texture;
+            return white;
         }
+        if (maps.TryGetValue(surface, out var map))
+        {
+            return map;
+        }
+        Color[] pixels;
+        try
+        {
+            pixels = SurfaceMap.Take(surface);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or AggregateException or OverflowException or IndexOutOfRangeException)
+        {
+            Log.Error("The surface of {0} cannot be made ({1}); it is drawn in its plain colour.", owner.GameObject.Name, e.Message);
+            map = white;
+            maps[surface] = map;
+            return map;
+        }
+        map = UploadFloat(SurfaceMap.Width, SurfaceMap.Height, pixels);
+        Raylib.SetTextureWrap(map, TextureWrap.Repeat);
+        maps[surface] = map;
+        return map;
+    }
+
+    private Texture2D TextureFor(GeneratedTexture generated, MeshRenderer owner)
+    {
+        if (textures.TryGetValue(generated, out var texture))
+        {
+            return texture;
+        }
+        if (failedTextures.Contains(generated))
+        {
+            return white;
+        }
+        Color[] pixels;
+        try
+        {
+            pixels = generated.Generate();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            failedTextures.Add(generated);
+            Log.Error("The surface of {0} cannot be made ({1}); it is drawn in its plain colour.", owner.GameObject.Name, e.Message);
+            return white;
+        }
+        texture = Upload(GeneratedTexture.Width, GeneratedTexture.Height, pixels);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        textures[generated] = texture;
         return texture;
     }
 
-    /// <summary>
-    /// A sphere of diameter 1 with its poles on ±y and the texture's top row at +y; the seam's vertices are doubled so
-    /// the texture wraps without a smear. (The backend's own sphere has its poles on z.)
-    /// </summary>
-    private static Mesh BuildSphere(int rings, int segments)
+    // The unit cube seen from inside: its faces wind toward its centre, so back-face culling keeps the far faces,
+    // which cover the sphere within from any viewpoint, the camera inside the cube included.
+    private static Mesh BuildInsideOutCube()
     {
-        int columns = segments + 1, rows = rings + 1;
-        var mesh = new Mesh(columns * rows, 2 * segments * rings);
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        }
+        int[][] faces = [[0, 2, 6, 4], [1, 3, 7, 5], [0, 1, 5, 4], [2, 3, 7, 6], [0, 1, 3, 2], [4, 5, 7, 6]];
+        var triangles = new List<ushort>();
+        foreach (int[] face in faces)
+        {
+            Vector3 a = corners[face[0]], b = corners[face[1]], c = corners[face[2]];
+            Vector3 centre = (a + c) / 2f;
+            bool outward = Vector3.Dot(Vector3.Cross(b - a, c - a), centre) > 0f;
+            int[] order = outward ? [face[0], face[2], face[1], face[0], face[3], face[2]] : [face[0], face[1], face[2], face[0], face[2], face[3]];
+            triangles.AddRange(order.Select(i => (ushort)i));
+        }
+        return UploadMesh(corners, triangles);
+    }
+
+    // A square of side 1 in the x–z plane; the shader cuts the disc (or ring) out of it.
+    private static Mesh BuildDisc() =>
+        UploadMesh([new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)], [0, 2, 1, 0, 3, 2]);
+
+    private static Mesh UploadMesh(Vector3[] positions, List<ushort> triangles)
+    {
+        var mesh = new Mesh(positions.Length, triangles.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -397,29 +594,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var indices = mesh.IndicesAs<ushort>();
-        for (int row = 0; row < rows; row++)
+        for (int i = 0; i < positions.Length; i++)
         {
-            float polar = MathF.PI * row / rings;
-            for (int column = 0; column < columns; column++)
-            {
-                float azimuth = 2f * MathF.PI * column / segments;
-                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), -MathF.Sin(polar) * MathF.Sin(azimuth));
-                int i = row * columns + column;
-                vertices[i] = normal * 0.5f;
-                normals[i] = normal;
-                uvs[i] = new Vector2((float)column / segments, (float)row / rings);
-            }
+            vertices[i] = positions[i];
+            normals[i] = Vector3.UnitY;
+            uvs[i] = Vector2.Zero;
         }
-        int k = 0;
-        for (int row = 0; row < rings; row++)
+        for (int i = 0; i < triangles.Count; i++)
         {
-            for (int column = 0; column < segments; column++)
-            {
-                ushort a = (ushort)(row * columns + column), b = (ushort)(a + columns), c = (ushort)(b + 1), d = (ushort)(a + 1);
-                // Counter-clockwise seen from outside, the backend's front faces.
-                indices[k++] = a; indices[k++] = b; indices[k++] = c;
-                indices[k++] = a; indices[k++] = c; indices[k++] = d;
-            }
+            indices[i] = triangles[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
@@ -450,19 +633,51 @@ internal sealed class RaylibSceneRenderer : IDisposable
         return texture;
     }
 
+    // In floats: the maps' fields change slowly from texel to texel, and the software renderer filters bytes in
+    // bytes, which would show each texel as a flat block once a sharp threshold (a coast, a cloud edge) is applied.
+    private static Texture2D UploadFloat(int width, int height, Color[] pixels)
+    {
+        var image = Raylib.GenImageColor(width, height, RlColor.White);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR32G32B32A32);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var channels = new float[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            channels[4 * i] = pixels[i].R;
+            channels[4 * i + 1] = pixels[i].G;
+            channels[4 * i + 2] = pixels[i].B;
+            channels[4 * i + 3] = pixels[i].A;
+        }
+        Raylib.UpdateTexture(texture, channels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     public void Dispose()
     {
         foreach (var texture in textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
+        foreach (var map in maps.Values.Where(m => m.Id != white.Id))
+        {
+            Raylib.UnloadTexture(map);
+        }
         foreach (var mesh in meshes.Values)
         {
             Raylib.UnloadMesh(mesh);
         }
+        Raylib.UnloadMesh(bounds);
+        Raylib.UnloadMesh(disc);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(glow);
-        Raylib.UnloadTexture(disc);
+        Raylib.UnloadTexture(discTexture);
+        Raylib.UnloadTexture(noise);
         Raylib.UnloadShader(shader);
+        foreach (var program in surfacePrograms.Values)
+        {
+            program.Dispose();
+        }
     }
 }

@@ -5,12 +5,15 @@ using Raylib_cs;
 namespace Engine.Backend;
 
 /// <summary>Draws UI shapes in the window. Our rectangles have y up; the backend's have y down (see <see cref="RaylibFrame"/>).</summary>
-internal sealed class RaylibUIPainter : IUIPainter, IDisposable
+internal sealed class RaylibUIPainter : IUIPainter
 {
     private const int CornerSegments = 10;
-    private readonly FontCache fonts = new();
+    private readonly FontCache fonts;
     private readonly Stack<Rect> clips = new();
     private int screenHeight;
+
+    /// <param name="fonts">The window's fonts, shared with the scene renderer's labels.</param>
+    public RaylibUIPainter(FontCache fonts) => this.fonts = fonts;
 
     public bool HasDejaVu => fonts.HasDejaVu;
 
@@ -101,5 +104,4 @@ internal sealed class RaylibUIPainter : IUIPainter, IDisposable
         return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    public void Dispose() => fonts.Dispose();
 }

@@ -17,6 +17,7 @@ public sealed class WindowPlatform : IPlatform
     private readonly WindowOptions options;
     private readonly RaylibSceneRenderer sceneRenderer;
     private readonly RaylibUIPainter painter;
+    private readonly FontCache fonts = new();
     private readonly Stopwatch workClock = new();
     private int framesDrawn;
     private TimeSpan totalWorkTime;
@@ -46,8 +47,8 @@ public sealed class WindowPlatform : IPlatform
         Raylib.SetTargetFPS(this.options.TargetFps);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        sceneRenderer = new RaylibSceneRenderer();
-        painter = new RaylibUIPainter();
+        sceneRenderer = new RaylibSceneRenderer(fonts);
+        painter = new RaylibUIPainter(fonts);
         if (painter.FontPath is { } font)
         {
             Log.Info("Text font: {0}", font);
@@ -110,7 +111,8 @@ public sealed class WindowPlatform : IPlatform
     {
         int width = ScreenWidth, height = ScreenHeight;
         Raylib.BeginDrawing();
-        sceneRenderer.Render(RenderPlan.BuildPasses(), Light.Main, RenderPlan.Flares(), width, height);
+        var passes = RenderPlan.BuildPasses();
+        sceneRenderer.Render(passes, Light.Main, RenderPlan.Flares(passes), width, height);
         painter.BeginFrame(height);
         UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
         framesDrawn++;
@@ -146,8 +148,8 @@ public sealed class WindowPlatform : IPlatform
             return;
         }
         disposed = true;
-        painter.Dispose();
         sceneRenderer.Dispose();
+        fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

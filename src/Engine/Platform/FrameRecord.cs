@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Engine.Platform;
 
 /// <summary>
-/// What one frame drew: the camera passes in drawing order, the light, the flares and the UI shapes.
+/// What one frame drew: the camera passes in drawing order, the light, the flares, the scene's labels and the UI shapes.
 /// The headless platform keeps the last one for tests; the window draws from the same plan.
 /// </summary>
 public sealed class FrameRecord
@@ -16,6 +16,9 @@ public sealed class FrameRecord
     public Light? Light { get; init; }
 
     public required IReadOnlyList<LensFlare> Flares { get; init; }
+
+    /// <summary>The labels the cameras drew in the scene, pass by pass, with where each fell on the screen.</summary>
+    public IReadOnlyList<LabelDraw> Labels { get; init; } = [];
 
     public required IReadOnlyList<UIDrawCommand> UI { get; init; }
 

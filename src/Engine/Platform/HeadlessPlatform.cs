@@ -189,12 +189,14 @@ public sealed class HeadlessPlatform : IPlatform
         var canvases = UILayout.LayoutAll(ScreenWidth, ScreenHeight);
         var painter = new RecordingPainter();
         UIRenderer.Draw(painter, canvases);
+        var passes = RenderPlan.BuildPasses();
         LastFrame = new FrameRecord
         {
             FrameCount = Time.FrameCount,
-            Passes = RenderPlan.BuildPasses(),
+            Passes = passes,
             Light = Light.Main,
-            Flares = RenderPlan.Flares(),
+            Flares = RenderPlan.Flares(passes),
+            Labels = RenderPlan.Labels(passes, ScreenWidth, ScreenHeight),
             UI = painter.Commands,
         };
     }

@@ -5,9 +5,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A perspective camera at its object's position, looking along its object's forward with its up (cameras take
 /// their orientation from the rig they hang under). Enabled cameras draw in <see cref="Depth"/> order, lowest
-/// first, each only the layers in <see cref="CullingMask"/>, with the depth buffer cleared before each: so layers
-/// at different scales (1 unit per metre, per 1,000 km, per 1,000,000 km) share one screen without depth-precision
-/// trouble, the farther-out layers drawn first as the background of the nearer ones.
+/// first, each only the layers in <see cref="CullingMask"/> and each in a slice of the depth range of its own: so
+/// layers at different scales (1 unit per metre, per 1,000 km, per 1,000,000 km) share one screen without
+/// depth-precision trouble, the farther-out layers drawn first as the background of the nearer ones.
 /// Clip distances are in the camera's own layer units.
 /// </summary>
 public sealed class Camera : Behaviour
@@ -20,6 +20,22 @@ public sealed class Camera : Behaviour
 
     /// <summary>Farthest distance drawn, along forward (layer units).</summary>
     public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>
+    /// Lines, markers and labels fade out over this distance before <see cref="FarClipPlane"/> (layer units), so a layer's
+    /// map does not vanish at once as the camera draws back past its reach; 0 cuts them off at the far plane.
+    /// </summary>
+    public float FadeDistance { get; set; }
+
+    /// <summary>How much of a line, marker or label at <paramref name="depth"/> is drawn (1 … 0), by <see cref="FadeDistance"/>.</summary>
+    public float FadeAt(float depth)
+    {
+        if (FadeDistance <= 0f)
+        {
+            return depth <= FarClipPlane ? 1f : 0f;
+        }
+        return Math.Clamp((FarClipPlane - depth) / FadeDistance, 0f, 1f);
+    }
 
     /// <summary>One bit per rendering layer (bit n draws objects whose <see cref="GameObject.Layer"/> is n); all by default.</summary>
     public int CullingMask { get; set; } = -1;

@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// A polyline through <see cref="PositionCount"/> points (orbit lines), coloured from <see cref="StartColor"/> at the
 /// first point to <see cref="EndColor"/> at the last. The line is a ribbon turned to face the camera, so its width
 /// is the same from any side: <see cref="Width"/> × <see cref="WidthMultiplier"/> in scene units, but never
-/// thinner on screen than <see cref="MinPixelWidth"/>, so a line stays visible at any zoom and scale.
+/// thinner on screen than <see cref="MinPixelWidth"/>, so a line stays visible at any zoom and scale, nor wider than
+/// <see cref="MaxPixelWidth"/>, so the part of a long line that passes close to the camera does not become a band.
 /// </summary>
 public sealed class LineRenderer : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class LineRenderer : Behaviour
 
     /// <summary>The thinnest the line is drawn (px).</summary>
     public float MinPixelWidth { get; set; } = 1.5f;
+
+    /// <summary>The widest the line is drawn (px); no limit by default.</summary>
+    public float MaxPixelWidth { get; set; } = float.PositiveInfinity;
 
     /// <summary>Join the last point back to the first.</summary>
     public bool Loop { get; set; }
@@ -58,6 +62,9 @@ public sealed class LineRenderer : Behaviour
 
     /// <summary>Replaces all points (and the count).</summary>
     public void SetPositions(ReadOnlySpan<Vector3> points) => positions = points.ToArray();
+
+    /// <summary>The points as set: scene coordinates when <see cref="UseWorldSpace"/>, else this object's frame.</summary>
+    public ReadOnlySpan<Vector3> Positions => positions;
 
     /// <summary>The points in scene coordinates.</summary>
     public Vector3[] WorldPositions()

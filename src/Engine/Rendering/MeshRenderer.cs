@@ -15,6 +15,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>A generated surface wrapped round the mesh, or none for a plain colour.</summary>
     public GeneratedTexture? Texture { get; set; }
 
+    /// <summary>
+    /// A body's surface computed where it is drawn, finer the closer the view (spheres and discs); it takes the place
+    /// of <see cref="Texture"/> and is tinted by <see cref="Color"/>.
+    /// </summary>
+    public ProceduralSurface? Surface { get; set; }
+
     /// <summary>Shaded by the light; off: drawn in its flat colour (markers, the star itself).</summary>
     public bool Lit { get; set; } = true;
 

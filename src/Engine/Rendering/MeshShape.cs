@@ -2,7 +2,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Built-in meshes, each fitting a unit box centred on its object: a sphere of diameter 1, a cube of side 1,
-/// and a cylinder and cone of diameter 1 and length 1 along the object's forward (the cone's tip at +z).
+/// a cylinder and cone of diameter 1 and length 1 along the object's forward (the cone's tip at +z), and a flat
+/// disc of diameter 1 in the object's x–z plane, seen from both sides (a planet's rings).
+/// A sphere is exact at any size and distance: its outline and depth are computed for each pixel, not from facets.
 /// </summary>
 public enum MeshShape
 {
@@ -10,4 +12,5 @@ public enum MeshShape
     Cube,
     Cylinder,
     Cone,
+    Disc,
 }

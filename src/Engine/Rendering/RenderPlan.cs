@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>Decides what each camera draws this frame; shared by the window and the headless platform.</summary>
@@ -13,13 +15,156 @@ internal static class RenderPlan
         var passes = new List<CameraPass>();
         foreach (var camera in Camera.AllCameras())
         {
-            passes.Add(new CameraPass(camera, renderers.Where(r => camera.DrawsLayer(r.GameObject.Layer)).ToList()));
+            var drawn = new List<Behaviour>();
+            foreach (var renderer in renderers)
+            {
+                if (camera.DrawsLayer(renderer.GameObject.Layer))
+                {
+                    drawn.Add(renderer);
+                }
+            }
+            passes.Add(new CameraPass(camera, drawn));
         }
         return passes;
     }
 
-    public static List<LensFlare> Flares() =>
-        Scene.FindComponents<LensFlare>().Where(f => f.IsActiveAndEnabled && f.Brightness > 0f).ToList();
+    /// <summary>
+    /// The flares to draw: those with a brightness whose source no lit sphere hides. A light's source lies infinitely
+    /// far along −forward and any camera's lit spheres can hide it; a flare of its own position is hidden only by the
+    /// spheres between it and the cameras that draw its layer. Unlit spheres (the star itself) hide nothing.
+    /// </summary>
+    public static List<LensFlare> Flares(IReadOnlyList<CameraPass> passes)
+    {
+        var flares = new List<LensFlare>();
+        foreach (var flare in Scene.FindComponents<LensFlare>())
+        {
+            if (flare.IsActiveAndEnabled && flare.Brightness > 0f && !Hidden(passes, flare))
+            {
+                flares.Add(flare);
+            }
+        }
+        return flares;
+    }
+
+    /// <summary>Every pass's labels, in drawing order (see <see cref="AddLabels"/>).</summary>
+    public static List<LabelDraw> Labels(IReadOnlyList<CameraPass> passes, int width, int height)
+    {
+        var labels = new List<LabelDraw>();
+        foreach (var pass in passes)
+        {
+            AddLabels(pass, width, height, labels);
+        }
+        return labels;
+    }
+
+    /// <summary>
+    /// The labels one camera draws on a screen of <paramref name="width"/> x <paramref name="height"/> px, added to
+    /// <paramref name="into"/> after the earlier cameras' labels: those with text whose point lies between the camera's
+    /// clip planes and on the screen. A label that would cover one already placed (a ship's name on its planet's, two
+    /// moons seen from afar) moves down a line at a time until it is clear, so both stay readable.
+    /// </summary>
+    public static void AddLabels(CameraPass pass, int width, int height, List<LabelDraw> into)
+    {
+        var camera = pass.Camera;
+        foreach (var renderer in pass.Renderers)
+        {
+            if (renderer is not WorldLabel { Text.Length: > 0 } label)
+            {
+                continue;
+            }
+            var screen = camera.WorldToScreenPoint(label.Transform.Position, width, height);
+            if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y)
+                || screen.Z < camera.NearClipPlane || screen.Z > camera.FarClipPlane
+                || screen.X < 0f || screen.X > width || screen.Y < 0f || screen.Y > height)
+            {
+                continue;
+            }
+            var at = new Vector2(screen.X, screen.Y) + label.PixelOffset;
+            into.Add(new LabelDraw(label, camera, Unstacked(at, label, into), screen.Z));
+        }
+    }
+
+    // Widths are estimated from the text's length (the headless platform has no font): generous, so real glyphs fit.
+    private static float EstimatedWidth(WorldLabel label) => label.Text.Length * label.FontSize * 0.62f;
+
+    private static Vector2 Unstacked(Vector2 at, WorldLabel label, List<LabelDraw> placed)
+    {
+        float line = label.FontSize * 1.2f;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            bool clear = true;
+            foreach (var other in placed)
+            {
+                float otherLine = other.Label.FontSize * 1.2f;
+                bool across = at.X < other.Position.X + EstimatedWidth(other.Label) && other.Position.X < at.X + EstimatedWidth(label);
+                bool level = MathF.Abs(at.Y - other.Position.Y) < (line + otherLine) / 2f;
+                if (across && level)
+                {
+                    clear = false;
+                    // A pixel of air, so rounding cannot leave it touching the one it moved under.
+                    at.Y = other.Position.Y - (line + otherLine) / 2f - 1f;
+                    break;
+                }
+            }
+            if (clear)
+            {
+                break;
+            }
+        }
+        return at;
+    }
+
+    private static bool Hidden(IReadOnlyList<CameraPass> passes, LensFlare flare)
+    {
+        var light = flare.GetComponent<Light>();
+        foreach (var pass in passes)
+        {
+            var eye = pass.Camera.Transform.Position;
+            Vector3 direction;
+            float reach;
+            if (light is not null)
+            {
+                direction = -light.Direction;
+                reach = float.PositiveInfinity;
+            }
+            else if (pass.Camera.DrawsLayer(flare.GameObject.Layer))
+            {
+                var toSource = flare.Transform.Position - eye;
+                reach = toSource.Length();
+                if (reach <= 0f)
+                {
+                    continue;
+                }
+                direction = toSource / reach;
+            }
+            else
+            {
+                continue;
+            }
+            foreach (var renderer in pass.Renderers)
+            {
+                if (renderer is MeshRenderer { Shape: MeshShape.Sphere, Lit: true, Billboard: false } sphere
+                    && HitsSphere(eye, direction, reach, sphere.Transform.Position, 0.5f * MaxComponent(sphere.Transform.LossyScale)))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static bool HitsSphere(Vector3 origin, Vector3 direction, float reach, Vector3 centre, float radius)
+    {
+        var toCentre = centre - origin;
+        float along = Vector3.Dot(toCentre, direction);
+        if (along <= 0f || along - radius > reach)
+        {
+            return false;
+        }
+        return (toCentre - along * direction).LengthSquared() < radius * radius;
+    }
+
+    private static float MaxComponent(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static void Collect(GameObject gameObject, List<Behaviour> renderers)
     {
@@ -29,7 +174,7 @@ internal static class RenderPlan
         }
         foreach (var component in gameObject.Components)
         {
-            if (component is MeshRenderer or LineRenderer or ParticleSystem && component is Behaviour { Enabled: true } renderer)
+            if (component is MeshRenderer or LineRenderer or ParticleSystem or WorldLabel && component is Behaviour { Enabled: true } renderer)
             {
                 renderers.Add(renderer);
             }

@@ -179,6 +179,13 @@ public static class InputManager
         }
     }
 
+    /// <summary>
+    /// The desktop's zoom keys, read like the held view-scale buttons: 1 while Page Down (farther) is held, otherwise
+    /// −1 while Page Up (nearer) is held, otherwise 0; 0 without a keyboard.
+    /// </summary>
+    public static float ViewScaleKeys =>
+        !Input.KeyboardPresent ? 0f : Input.GetKey(Key.PageDown) ? 1f : Input.GetKey(Key.PageUp) ? -1f : 0f;
+
     private static bool Held(Key key, Key arrow) => Input.GetKey(key) || Input.GetKey(arrow);
 
     private static bool AdvertOnShow => Advertisements.Service.IsShowing;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using App.Backdrop;
 using App.Screens;
 using App.Startup;
 using Engine;
@@ -68,8 +67,9 @@ public sealed class FlightCommandsTests : IDisposable
         Tap(Key.P);
         double time = Simulation.CurrentTime;
         int frame = Time.FrameCount;
-        var backdrop = Scene.FindComponent<BackdropView>()!;
-        float yaw = backdrop.Yaw, distance = backdrop.Distance;
+        SpaceShipCamera rig = SpaceShipCamera.I!;
+        float yaw = rig.upAxisAngle;
+        double distance = rig.currentDist;
 
         Platform.MoveMouse(new Vector2(200f, 0f));
         session.Press("GrowViewScaleButton");
@@ -80,8 +80,8 @@ public sealed class FlightCommandsTests : IDisposable
         Assert.Equal(time, Simulation.CurrentTime);
         Assert.Contains("PAUSED", Drawn);
         Assert.Contains(UIPauseView.PlayGlyph, Drawn);
-        Assert.NotEqual(yaw, backdrop.Yaw);
-        Assert.True(backdrop.Distance > distance);
+        Assert.NotEqual(yaw, rig.upAxisAngle);
+        Assert.True(rig.currentDist > distance);
 
         Tap(Key.P);
         Assert.True(Simulation.CurrentTime > time);

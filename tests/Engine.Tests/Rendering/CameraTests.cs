@@ -102,6 +102,21 @@ public class CameraTests : SessionFixture
         Assert.Empty(Platform.LastFrame!.Flares);
     }
 
+    [Theory]
+    [InlineData(0f, 9_999f, 1f)]
+    [InlineData(0f, 10_001f, 0f)]
+    [InlineData(5_000f, 4_000f, 1f)]
+    [InlineData(5_000f, 7_500f, 0.5f)]
+    [InlineData(5_000f, 10_000f, 0f)]
+    [InlineData(5_000f, 12_000f, 0f)]
+    public void Maps_fade_out_over_the_fade_distance_before_the_far_plane(float fadeDistance, float depth, float drawn)
+    {
+        var camera = MakeCamera("c", Vector3.Zero);
+        camera.FarClipPlane = 10_000f;
+        camera.FadeDistance = fadeDistance;
+        Assert.Equal(drawn, camera.FadeAt(depth), 5);
+    }
+
     private static MeshRenderer Renderer(string name, int layer) =>
         new GameObject(name) { Layer = layer }.AddComponent<MeshRenderer>();
 }

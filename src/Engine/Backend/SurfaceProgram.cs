@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Backend;
+
+/// <summary>
+/// One compiled <see cref="SurfaceShader"/> program (one surface kind), its material with the noise tile bound, and
+/// its uniform locations; sets the values of one sphere or disc before it is drawn.
+/// </summary>
+internal sealed class SurfaceProgram : IDisposable
+{
+    /// <summary>The program of spheres in a plain colour or a generated texture.</summary>
+    public const int PlainKind = -1;
+
+    private readonly int lightDir;
+    private readonly int lightColor;
+    private readonly int ambient;
+    private readonly int eyeObject;
+    private readonly int lit;
+    private readonly int kind;
+    private readonly int tint;
+    private readonly int colA;
+    private readonly int colB;
+    private readonly int colC;
+    private readonly int seedOffset;
+    private readonly int scale;
+    private readonly int clouds;
+    private readonly int atmosphere;
+    private readonly int shell;
+    private readonly int inner;
+    private readonly int depthNear;
+
+    public SurfaceProgram(int kindCode, Texture2D noise)
+    {
+        Shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment(kindCode));
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Metalness, noise);
+        Material = material;
+        lightDir = Location("lightDir");
+        lightColor = Location("lightColor");
+        ambient = Location("ambient");
+        eyeObject = Location("eyeObject");
+        lit = Location("lit");
+        kind = Location("kind");
+        tint = Location("tint");
+        colA = Location("colA");
+        colB = Location("colB");
+        colC = Location("colC");
+        seedOffset = Location("seedOffset");
+        scale = Location("scale");
+        clouds = Location("clouds");
+        atmosphere = Location("atmosphere");
+        shell = Location("shell");
+        inner = Location("inner");
+        depthNear = Location("depthNear");
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material { get; }
+
+    /// <summary>False when the program did not compile (the backend then has only its default shader).</summary>
+    public bool IsValid { get; }
+
+    public void SetLight(Vector3 direction, Vector3 color, float ambientLight)
+    {
+        Raylib.SetShaderValue(Shader, lightDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Float);
+    }
+
+    /// <param name="eye">The camera in the mesh's own space, backend frame.</param>
+    /// <param name="nearestDepth">The nearest depth of the pass's slice: a surface nearer than the near plane is held there.</param>
+    public void Set(Vector3 eye, Color color, bool isLit, bool isDisc, ProceduralSurface? look, float nearestDepth)
+    {
+        Raylib.SetShaderValue(Shader, depthNear, nearestDepth, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, eyeObject, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, tint, ToVector(color), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, kind, look is null ? PlainKind : (int)look.Kind, ShaderUniformDataType.Int);
+        if (look is null)
+        {
+            Raylib.SetShaderValue(Shader, atmosphere, Vector4.Zero, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, shell, 1f, ShaderUniformDataType.Float);
+            return;
+        }
+        Raylib.SetShaderValue(Shader, colA, ToVector(look.Primary), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, colB, ToVector(look.Secondary), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, colC, ToVector(look.Tertiary), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, seedOffset, SeedOffset(look.Seed), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, scale, look.Scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, clouds, look.Clouds, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, atmosphere, ToVector(look.Atmosphere), ShaderUniformDataType.Vec4);
+        bool glows = !isDisc && look.Atmosphere.A > 0f && look.AtmosphereHeight > 0f;
+        Raylib.SetShaderValue(Shader, shell, glows ? 1f + look.AtmosphereHeight : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, inner, Math.Clamp(look.Inner, 0f, 0.99f), ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    // A seed moves the pattern far enough that two bodies of one kind share no features, and little enough that the
+    // finest octaves, which multiply it, keep their precision.
+    private static Vector3 SeedOffset(int seed) => new(Step(seed, 37, 101), Step(seed, 53, 97), Step(seed, 71, 89));
+
+    private static float Step(int seed, int factor, int modulus) => (int)(((long)seed * factor % modulus + modulus) % modulus) * 10f / modulus;
+}
