@@ -50,6 +50,8 @@ public static class TransferSettingsScreen
         var bar = Hud.Panel(root, "MapBar", new Vector2(0.5f, 0f), new Vector2(0f, Hud.Margin), new Vector2(MapBarWidth, MapBarHeight));
         bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
         bar.BorderColor = UIStyle.Accent;
+        // Nearly opaque: the map's names would show through and cross the text.
+        bar.Color = UIStyle.PanelColor.WithAlpha(0.96f);
         GameObject box = bar.GameObject;
         var text = Hud.Label(box, "MapBarText", "", 24f, UIStyle.TextColor);
         Hud.At(text, Hud.Pad, 14f, MapBarWidth - 2f * Hud.Pad - 2f * TransferVariantTemplate.ButtonWidth - 16f, MapBarHeight - 28f);

@@ -38,23 +38,31 @@ public sealed class TransferPreview
     }
 
     /// <summary>
-    /// The camera distance (m) from the ship that shows the whole of <paramref name="arc"/> with room around it: the
-    /// rig looks at the ship, so the farthest point of the arc from the ship sets it. Kept within the rig's range.
+    /// The camera distance (m) that shows the whole of <paramref name="arc"/> with room around it: the farthest point of
+    /// the arc from the point the rig turns about at that distance sets it. Kept within the rig's range.
     /// </summary>
     public static double FitDistance(TransferArc arc, ShipModel ship)
     {
-        Vector3d centre = ship.GlobalPosition;
+        double distance = FitFactor * Reach(arc, ship, ship.GlobalPosition);
+        // The rig turns about a pivot that moves onto the parent as it draws back: measure again from there.
+        distance = FitFactor * Reach(arc, ship, ship.GlobalPosition + CameraFrameHelper.Pivot(ship, distance));
+        return Math.Clamp(distance, SpaceShipCamera.MinDist, SpaceShipCamera.MaxDist);
+    }
+
+    // The farthest the arc and the target at arrival lie from a point (m, system frame).
+    private static double Reach(TransferArc arc, ShipModel ship, Vector3d from)
+    {
         Vector3d reference = ship.SimulationModel.GetOrbitalModel(arc.ReferenceId)?.GlobalPosition ?? Vector3d.zero;
         double farthest = 0d;
         foreach (Vector3d point in arc.Points)
         {
-            farthest = Math.Max(farthest, Vector3d.Distance(reference + point, centre));
+            farthest = Math.Max(farthest, Vector3d.Distance(reference + point, from));
         }
         if (arc.TargetAtArrival is { } target)
         {
-            farthest = Math.Max(farthest, Vector3d.Distance(reference + target, centre));
+            farthest = Math.Max(farthest, Vector3d.Distance(reference + target, from));
         }
-        return Math.Clamp(FitFactor * farthest, SpaceShipCamera.MinDist, SpaceShipCamera.MaxDist);
+        return farthest;
     }
 
     /// <summary>Camera distance per metre of the arc's reach from the ship, for the rig's field of view with a margin.</summary>
