@@ -6,8 +6,8 @@ namespace Bench.Transfer;
 
 /// <summary>
 /// The transfer-options screen's one-frame jobs: the planner's whole grid of 100 Lambert transfers from the default
-/// system's player ship to the Moon, with its 200 log lines formatted (but not printed), and the grid of the second tab
-/// around the Hohmann time. Goal: each well under 16 ms.
+/// system's player ship to the Moon, with its 200 log lines formatted (but not printed), goal 0.15 ms and under 70 KB;
+/// and the grid of the second tab around the Hohmann time, solved cell by cell without log lines, goal as the first.
 /// </summary>
 [MemoryDiagnoser]
 public class TransferPlanningBenchmarks
@@ -20,12 +20,7 @@ public class TransferPlanningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        const string system = "SolarSystem";
-        string content = SourceContent.Find(AppContext.BaseDirectory)
-            ?? throw new DirectoryNotFoundException("No content folder with the element tables above " + AppContext.BaseDirectory);
-        string path = Path.Combine(content, PlanetSystemFile.FileOf(system));
-        Template template = PlanetSystemFile.Read(system, File.ReadAllText(path), path, name => new Template(name, _ => { }));
-        SimulationModel simulation = template.GetComponent<PlanetSystemConfigPrefab>()!.CreateSimulation();
+        SimulationModel simulation = DefaultSystem.CreateSimulation();
         ship = simulation.SelectedShip!;
         moon = simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
         departures = TransferGrid.SolvePlannerLayout(ship, moon).DepartureTimes();

@@ -415,6 +415,41 @@ public partial class KeplerOrbitData : ICloneable
     /// <summary>An independent copy with every field copied; the copy evolves apart from this record.</summary>
     public KeplerOrbitData CloneOrbit() => (KeplerOrbitData)MemberwiseClone();
 
+    /// <summary>
+    /// Takes every field of <paramref name="source"/>, as <see cref="CloneOrbit"/> gives them to a new record: a scratch
+    /// record refilled this way propagates exactly as a fresh copy would, without a new record per propagated state.
+    /// <paramref name="source"/> is only read.
+    /// </summary>
+    public void CopyFrom(KeplerOrbitData source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        GravConst = source.GravConst;
+        Position = source.Position;
+        AttractorDistance = source.AttractorDistance;
+        AttractorMass = source.AttractorMass;
+        Velocity = source.Velocity;
+        MG = source.MG;
+        SemiMinorAxis = source.SemiMinorAxis;
+        SemiMajorAxis = source.SemiMajorAxis;
+        FocalParameter = source.FocalParameter;
+        Eccentricity = source.Eccentricity;
+        Period = source.Period;
+        TrueAnomaly = source.TrueAnomaly;
+        MeanAnomaly = source.MeanAnomaly;
+        EccentricAnomaly = source.EccentricAnomaly;
+        MeanMotion = source.MeanMotion;
+        Periapsis = source.Periapsis;
+        PeriapsisDistance = source.PeriapsisDistance;
+        Apoapsis = source.Apoapsis;
+        ApoapsisDistance = source.ApoapsisDistance;
+        CenterPoint = source.CenterPoint;
+        OrbitCompressionRatio = source.OrbitCompressionRatio;
+        OrbitNormal = source.OrbitNormal;
+        SemiMinorAxisBasis = source.SemiMinorAxisBasis;
+        SemiMajorAxisBasis = source.SemiMajorAxisBasis;
+        OrbitNormalDotEclipticNormal = source.OrbitNormalDotEclipticNormal;
+    }
+
     // Period, mean motion and apsides of an ellipse from SemiMajorAxis, SemiMajorAxisBasis, CenterPoint and MG.
     private void SetEllipsePeriodAndApsides()
     {

@@ -9,18 +9,16 @@ namespace Solver;
 /// </summary>
 public static class SolverLog
 {
-    private static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
-
-    private static Action<string> sink = StandardError;
+    private static readonly DiagnosticSink lines = new();
 
     /// <summary>Receiver of every line. Setting null restores the standard-error default.</summary>
     [AllowNull]
     public static Action<string> Sink
     {
-        get => sink;
-        set => sink = value ?? StandardError;
+        get => lines.Target;
+        set => lines.Target = value;
     }
 
     /// <summary>Passes one finished line to <see cref="Sink"/>.</summary>
-    public static void Write(string line) => sink(line);
+    public static void Write(string line) => lines.Write(line);
 }

@@ -51,8 +51,15 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Pointer steps still queued; each frame takes one.</summary>
     public int PendingPointerSteps => pointerSteps.Count;
 
-    /// <summary>What the last frame drew, or null before the first.</summary>
+    /// <summary>What the last frame drew, or null before the first (or while <see cref="RecordsFrames"/> is off).</summary>
     public FrameRecord? LastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether each frame is kept as <see cref="LastFrame"/>; on by default, for tests. Off, a frame is laid out, drawn
+    /// through a painter that keeps nothing and planned as the window plans it, without building a record: the frame
+    /// a benchmark measures.
+    /// </summary>
+    public bool RecordsFrames { get; set; } = true;
 
     /// <summary>Headless frames take no time worth reporting.</summary>
     public FrameTimings? Timings => null;
@@ -150,10 +157,14 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void BeginFrame()
     {
-        foreach (var key in releaseAfterNextFrame.Where(k => !toPress.Contains(k)).ToList())
+        // Most frames have no tap to end: no snapshot then.
+        if (releaseAfterNextFrame.Count > 0)
         {
-            held.Remove(key);
-            releaseAfterNextFrame.Remove(key);
+            foreach (var key in releaseAfterNextFrame.Where(k => !toPress.Contains(k)).ToList())
+            {
+                held.Remove(key);
+                releaseAfterNextFrame.Remove(key);
+            }
         }
         down.Clear();
         foreach (var key in toPress)
@@ -187,6 +198,15 @@ public sealed class HeadlessPlatform : IPlatform
     public void DrawFrame()
     {
         var canvases = UILayout.LayoutAll(ScreenWidth, ScreenHeight);
+        if (!RecordsFrames)
+        {
+            UIRenderer.Draw(DiscardingPainter.Instance, canvases);
+            var planned = RenderPlan.BuildPasses();
+            _ = Light.Main;
+            _ = RenderPlan.Flares(planned);
+            _ = RenderPlan.Labels(planned, ScreenWidth, ScreenHeight);
+            return;
+        }
         var painter = new RecordingPainter();
         UIRenderer.Draw(painter, canvases);
         var passes = RenderPlan.BuildPasses();

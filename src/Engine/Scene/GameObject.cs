@@ -53,9 +53,9 @@ public sealed partial class GameObject
 
     public GameObject? Parent => parent;
 
-    public IReadOnlyList<GameObject> Children => children;
+    public ListView<GameObject> Children => new(children);
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>The object's own switch.</summary>
     public bool ActiveSelf => activeSelf;

@@ -7,7 +7,7 @@ namespace Engine;
 public static class Scene
 {
     /// <summary>The objects at the top of the scene, in creation order.</summary>
-    public static IReadOnlyList<GameObject> RootObjects => World.Current.Roots;
+    public static ListView<GameObject> RootObjects => new(World.Current.Roots);
 
     /// <summary>
     /// Builds a new instance of <paramref name="template"/> under <paramref name="parent"/> (keeping the template
@@ -95,10 +95,16 @@ public static class Scene
     public static List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
+        FindComponents(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>As <see cref="FindComponents{T}(bool)"/>, appending to <paramref name="results"/> (for lookups made every frame).</summary>
+    public static void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
         foreach (var root in World.Current.Roots)
         {
             root.GetComponentsInChildren(results, includeInactive);
         }
-        return results;
     }
 }

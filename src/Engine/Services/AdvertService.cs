@@ -117,7 +117,8 @@ public sealed class AdvertService
                 End(ShowResult.Finished);
             }
         }
-        foreach (string placement in loading.Keys.ToList())
+        // Nothing loading is the usual frame: no snapshot of the keys then.
+        foreach (string placement in loading.Count == 0 ? [] : loading.Keys.ToArray())
         {
             float left = loading[placement] - deltaTime;
             if (left > TimeEpsilon)

@@ -15,7 +15,11 @@ public sealed class EventSystem
     /// <summary>Pixels a press may travel and still count as a click where another object takes the drag.</summary>
     public const float DragThreshold = 10f;
 
-    private readonly List<GameObject> hoverChain = [];
+    // The hit and its ancestors, nearest first, as of the last dispatch and of this one (swapped, not rebuilt).
+    private List<GameObject> hoverChain = [];
+    private List<GameObject> nextHoverChain = [];
+    // The receiver's components as they were when an event started, so handlers may add or remove components.
+    private readonly List<Component> receiverComponents = [];
     private GameObject? downReceiver;
     private GameObject? clickReceiver;
     private GameObject? dragReceiver;
@@ -117,9 +121,9 @@ public sealed class EventSystem
         {
             return null;
         }
-        foreach (var graphic in gameObject.GetComponents<Graphic>())
+        foreach (var component in gameObject.Components)
         {
-            if (graphic.RaycastTarget && graphic.IsActiveAndEnabled)
+            if (component is Graphic { IsDestroyed: false, RaycastTarget: true, IsActiveAndEnabled: true })
             {
                 return gameObject;
             }
@@ -149,22 +153,31 @@ public sealed class EventSystem
     private void UpdateHover(GameObject? hit, Vector2 position, Vector2 delta)
     {
         Hovered = hit;
-        var chain = new List<GameObject>();
+        var chain = nextHoverChain;
+        chain.Clear();
         for (var o = hit; o is not null; o = o.Parent)
         {
             chain.Add(o);
         }
-        var data = Data(position, delta, hit);
-        foreach (var left in hoverChain.Where(o => !chain.Contains(o)).ToList())
+        // Made only when something is left or entered: a still pointer allocates nothing.
+        PointerEventData? data = null;
+        foreach (var left in hoverChain)
         {
-            SendAll<IPointerExitHandler>(left, data, (h, e) => h.OnPointerExit(e));
+            if (!chain.Contains(left))
+            {
+                SendAll<IPointerExitHandler>(left, data ??= Data(position, delta, hit), (h, e) => h.OnPointerExit(e));
+            }
         }
-        foreach (var entered in chain.Where(o => !hoverChain.Contains(o)).Reverse().ToList())
+        // Outermost first.
+        for (int i = chain.Count - 1; i >= 0; i--)
         {
-            SendAll<IPointerEnterHandler>(entered, data, (h, e) => h.OnPointerEnter(e));
+            if (!hoverChain.Contains(chain[i]))
+            {
+                SendAll<IPointerEnterHandler>(chain[i], data ??= Data(position, delta, hit), (h, e) => h.OnPointerEnter(e));
+            }
         }
-        hoverChain.Clear();
-        hoverChain.AddRange(chain);
+        nextHoverChain = hoverChain;
+        hoverChain = chain;
     }
 
     private PointerEventData Data(Vector2 position, Vector2 delta, GameObject? hit, Vector2 scroll = default) => new()
@@ -178,7 +191,7 @@ public sealed class EventSystem
         IsDragging = dragging,
     };
 
-    private static void Send<T>(GameObject? receiver, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(GameObject? receiver, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (receiver is not null)
         {
@@ -186,13 +199,18 @@ public sealed class EventSystem
         }
     }
 
-    private static void SendAll<T>(GameObject receiver, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    private void SendAll<T>(GameObject receiver, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (receiver.IsDestroyed)
         {
             return;
         }
-        foreach (var component in receiver.Components.ToArray())
+        receiverComponents.Clear();
+        foreach (var component in receiver.Components)
+        {
+            receiverComponents.Add(component);
+        }
+        foreach (var component in receiverComponents)
         {
             if (component is T handler && IsLive(component))
             {

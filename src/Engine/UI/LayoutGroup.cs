@@ -27,8 +27,12 @@ public abstract class LayoutGroup : Behaviour, ILayoutController, IContentSizeFi
     void ILayoutController.ArrangeChildren(RectTransform self)
     {
         float cursor = 0f;
-        foreach (var child in LaidOutChildren())
+        foreach (var childObject in GameObject.Children)
         {
+            if (LaidOut(childObject) is not { } child)
+            {
+                continue;
+            }
             if (IsVertical)
             {
                 float width = ControlChildSize ? self.Rect.Width - Padding.Horizontal : child.SizeDelta.X;
@@ -61,22 +65,18 @@ public abstract class LayoutGroup : Behaviour, ILayoutController, IContentSizeFi
     {
         float total = 0f;
         int count = 0;
-        foreach (var child in LaidOutChildren())
+        foreach (var childObject in GameObject.Children)
         {
+            if (LaidOut(childObject) is not { } child)
+            {
+                continue;
+            }
             total += IsVertical ? child.SizeDelta.Y : child.SizeDelta.X;
             count++;
         }
         return total + Spacing * Math.Max(0, count - 1) + (IsVertical ? Padding.Vertical : Padding.Horizontal);
     }
 
-    private IEnumerable<RectTransform> LaidOutChildren()
-    {
-        foreach (var child in GameObject.Children)
-        {
-            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect)
-            {
-                yield return rect;
-            }
-        }
-    }
+    // The children a layout places: switched on and with a rectangle. A plain loop, as layout runs every frame.
+    private static RectTransform? LaidOut(GameObject child) => child.ActiveSelf ? child.GetComponent<RectTransform>() : null;
 }

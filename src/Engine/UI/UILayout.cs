@@ -7,21 +7,32 @@ namespace Engine.UI;
 /// </summary>
 internal static class UILayout
 {
+    // Reused by every call, so a frame's layouts allocate nothing (main thread only).
+    private static readonly List<Canvas> found = [];
+    private static readonly List<Canvas> active = [];
+
+    /// <summary>
+    /// The enabled top-level canvases in drawing order (sort order, then scene order). The list is reused by the next
+    /// call: read it before laying out or asking again.
+    /// </summary>
     public static List<Canvas> ActiveCanvases()
     {
-        var canvases = new List<Canvas>();
-        foreach (var canvas in Scene.FindComponents<Canvas>())
+        found.Clear();
+        active.Clear();
+        Scene.FindComponents(found);
+        foreach (var canvas in found)
         {
             // A canvas nested in another is laid out as part of the outer tree.
             if (canvas.IsActiveAndEnabled && canvas.GameObject.Parent?.GetComponentInParent<Canvas>() is null)
             {
-                canvases.Add(canvas);
+                InsertBySortOrder(canvas);
             }
         }
-        // Stable: equal sort orders keep scene order.
-        return canvases.OrderBy(c => c.SortOrder).ToList();
+        found.Clear();
+        return active;
     }
 
+    /// <summary>Lays out every active canvas and returns them as <see cref="ActiveCanvases"/> does (the same reused list).</summary>
     public static List<Canvas> LayoutAll(int screenWidth, int screenHeight)
     {
         var canvases = ActiveCanvases();
@@ -30,6 +41,17 @@ internal static class UILayout
             Layout(canvas, screenWidth, screenHeight);
         }
         return canvases;
+    }
+
+    // Stable: a canvas goes after every one with the same sort order, so equal sort orders keep scene order.
+    private static void InsertBySortOrder(Canvas canvas)
+    {
+        int at = active.Count;
+        while (at > 0 && active[at - 1].SortOrder > canvas.SortOrder)
+        {
+            at--;
+        }
+        active.Insert(at, canvas);
     }
 
     public static void Layout(Canvas canvas, int screenWidth, int screenHeight)

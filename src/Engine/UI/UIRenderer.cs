@@ -9,9 +9,9 @@ internal static class UIRenderer
 {
     public static void Draw(IUIPainter painter, IReadOnlyList<Canvas> canvases)
     {
-        foreach (var canvas in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
-            DrawTree(painter, canvas.GameObject, canvas.ScaleFactor, Color.White, clip: null);
+            DrawTree(painter, canvases[i].GameObject, canvases[i].ScaleFactor, Color.White, clip: null);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Perinova;
+using Solver;
 
 namespace Game;
 
@@ -9,16 +11,18 @@ namespace Game;
 /// </summary>
 public static class ModelLog
 {
-    private static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
+    // Where lines are put together: long enough for the planner's lines with three numbers of any culture (longer ones
+    // grow into a pooled buffer). Kept, unlike a stack buffer, which would be cleared on every line.
+    private static readonly char[] lineBuffer = new char[256];
 
-    private static Action<string> sink = StandardError;
+    private static readonly DiagnosticSink lines = new();
 
     /// <summary>Receiver of every finished line. Setting null restores the standard-error default.</summary>
     [AllowNull]
     public static Action<string> Sink
     {
-        get => sink;
-        set => sink = value ?? StandardError;
+        get => lines.Target;
+        set => lines.Target = value;
     }
 
     /// <summary>
@@ -26,5 +30,29 @@ public static class ModelLog
     /// log formats); without arguments, the text as it is.
     /// </summary>
     public static void Info(string format, params object?[] args) =>
-        sink(args is null || args.Length == 0 ? format : string.Format(CultureInfo.CurrentCulture, format, args));
+        lines.Write(args is null || args.Length == 0 ? format : string.Format(CultureInfo.CurrentCulture, format, args));
+
+    /// <summary>One line with a single vector, as <see cref="Format(string, Vector3d)"/> writes it.</summary>
+    public static void Info(string format, Vector3d value) => lines.Write(Format(format, value));
+
+    /// <summary>
+    /// The text of <paramref name="format"/> with <paramref name="value"/> for its placeholder: exactly what the params
+    /// form writes, "(x; y; z)" as <see cref="Vector3d.ToString()"/> gives it in the current culture, but built in one
+    /// string without boxing, an argument array or a string per number. The planner writes two such lines per candidate.
+    /// </summary>
+    public static string Format(string format, Vector3d value)
+    {
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        int placeholder = format.IndexOf("{0}", StringComparison.Ordinal);
+        // Other braces (escapes, more placeholders, alignment) and cultures of a derived type, which may bring a
+        // custom formatter, are left to string.Format, so the text stays the same in every case.
+        if (placeholder < 0 || format.AsSpan().Count('{') != 1 || format.AsSpan().Count('}') != 1 || culture.GetType() != typeof(CultureInfo))
+        {
+            return string.Format(culture, format, value);
+        }
+
+        ReadOnlySpan<char> before = format.AsSpan(0, placeholder);
+        ReadOnlySpan<char> after = format.AsSpan(placeholder + 3);
+        return string.Create(culture, lineBuffer, $"{before}({value.x}; {value.y}; {value.z}){after}");
+    }
 }

@@ -6,6 +6,9 @@ namespace Game;
 /// <summary>A star, planet or moon. Planets never change parent.</summary>
 public class PlanetModel : ConfigModel<PlanetConfig>
 {
+    /// <summary>This planet's place in its simulation's <see cref="GravitySpheres"/> (its list index), set every tick.</summary>
+    internal int SphereIndex = -1;
+
     public PlanetModel(PlanetConfig config, SimulationModel? simulationModel, PlanetModel? parent, KeplerOrbitData? orbit)
         : base(config, simulationModel, parent, orbit)
     {

@@ -63,7 +63,10 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
     /// <summary>Switches to <see cref="GetClosestPlanet"/> when it differs from the current parent.</summary>
     public void CheckParent()
     {
-        PlanetModel? closest = GetClosestPlanet();
+        // Inside a tick the planets' spheres are placed once for every ship; they give the same planet.
+        PlanetModel? closest = SimulationModel.ShipPassSpheres is { } spheres
+            ? spheres.Closest(Parent is null ? LocalPosition : LocalPosition + spheres.GlobalPositionOf(Parent), SimulationModel.MainPlanet)
+            : GetClosestPlanet();
         if (closest is not null && closest != Parent)
         {
             SetParent(closest);

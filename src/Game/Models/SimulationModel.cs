@@ -37,6 +37,9 @@ public sealed class SimulationModel
     [JsonInclude]
     private int currentId;
 
+    // The planets as they stand while a tick's ships advance; reused from tick to tick.
+    private readonly GravitySpheres spheres = new();
+
     /// <summary>An empty simulation over <paramref name="planetSystemConfig"/> with the clock at 0.</summary>
     public SimulationModel(PlanetSystemConfigPrefab planetSystemConfig)
     {
@@ -65,6 +68,12 @@ public sealed class SimulationModel
 
     /// <summary><see cref="AllModels"/> as orbital bodies.</summary>
     public IEnumerable<OrbitalObjectModel> AllOrbitalModels => planets.Concat<OrbitalObjectModel>(ships);
+
+    /// <summary>
+    /// While the ships advance in <see cref="Update"/>, the planets' spheres their parent checks share; none at every
+    /// other time, when positions are summed on request.
+    /// </summary>
+    internal GravitySpheres? ShipPassSpheres { get; private set; }
 
     /// <summary>The selected model if it is a ship, else none.</summary>
     public ShipModel? SelectedShip => SelectedObject.Model as ShipModel;
@@ -115,7 +124,8 @@ public sealed class SimulationModel
 
     /// <summary>
     /// Advances the clock by <paramref name="deltaTime"/> seconds, then every planet in list order and every ship in list
-    /// order, so planets stand at their new places when the ships check their parents.
+    /// order, so planets stand at their new places when the ships check their parents. The planets stand still while
+    /// the ships advance, so their spheres are placed once for all the ships' parent checks.
     /// </summary>
     public void Update(double deltaTime)
     {
@@ -124,9 +134,18 @@ public sealed class SimulationModel
         {
             planets[i].Update(deltaTime);
         }
-        for (int i = 0; i < ships.Count; i++)
+        spheres.Place(planets);
+        ShipPassSpheres = spheres;
+        try
         {
-            ships[i].Update(deltaTime);
+            for (int i = 0; i < ships.Count; i++)
+            {
+                ships[i].Update(deltaTime);
+            }
+        }
+        finally
+        {
+            ShipPassSpheres = null;
         }
     }
 

@@ -26,6 +26,10 @@ public static class ShipModelExtension
     /// <summary>Velocity change of an escape burn (m/s), enough to leave a planet's system from a low orbit.</summary>
     public const double EscapeDeltaV = 7000d;
 
+    // The two log lines of each candidate: the ship's velocity at departure and the departure velocity.
+    private const string ShipVelocityLine = "GetTransferToTarget ship.Velocity -> {0}";
+    private const string TargetVelocityLine = "GetTransferToTarget targetVelocity -> {0}";
+
     /// <summary>
     /// The transfers from <paramref name="ship"/> toward <paramref name="target"/>, computed when the first element is
     /// asked for, from the simulation time of that moment; every new walk computes afresh. When
@@ -72,32 +76,38 @@ public static class ShipModelExtension
 
         double approachDistance = target.ApproachDistance;
         var result = new List<List<TransferStep>>(DepartureCount * DurationCount);
+        // Two scratch records, refilled from the models' orbits before each propagation: the states of fresh copies,
+        // without a new record per state, and the models' own records stay untouched.
+        KeplerOrbitData shipAtStart = ship.OrbitData.CloneOrbit();
+        KeplerOrbitData targetState = target.OrbitData.CloneOrbit();
         for (int i = 0; i < DepartureCount; i++)
         {
             double startTime = now + DepartureDelay + span * i / DepartureCount;
-            KeplerOrbitData shipAtStart = ship.OrbitData.CloneOrbit();
+            shipAtStart.CopyFrom(ship.OrbitData);
             shipAtStart.UpdateOrbitDataByTime(startTime - now);
-            KeplerOrbitData targetAtStart = target.OrbitData.CloneOrbit();
-            targetAtStart.UpdateOrbitDataByTime(startTime - now);
-            double d = Vector3d.Distance(shipAtStart.Position, targetAtStart.Position);
+            targetState.CopyFrom(target.OrbitData);
+            targetState.UpdateOrbitDataByTime(startTime - now);
+            double d = Vector3d.Distance(shipAtStart.Position, targetState.Position);
+            // Every duration of this departure leaves with the same ship velocity, so its log line is made once.
+            string shipLine = ModelLog.Format(ShipVelocityLine, shipAtStart.Velocity);
 
             for (int j = 0; j < DurationCount; j++)
             {
                 // From a fiftieth of the distance in seconds up to just short of a five-thousandth.
                 double duration = d / 50000d + j * (d / 5000d - d / 50000d) / DurationCount;
-                KeplerOrbitData targetAtArrival = target.OrbitData.CloneOrbit();
-                targetAtArrival.UpdateOrbitDataByTime(startTime - now + duration);
+                targetState.CopyFrom(target.OrbitData);
+                targetState.UpdateOrbitDataByTime(startTime - now + duration);
 
                 TransferStep departure = GetTransferToTarget(
-                    startTime, duration, approachDistance, shipAtStart, targetAtArrival, out Vector3d arrivalVelocity);
+                    startTime, duration, approachDistance, shipAtStart, targetState, shipLine, out Vector3d arrivalVelocity);
 
                 // The ship arrives on the transfer arc, so the arc's own velocity at the aim point is what the
                 // arrival burn has to change.
                 var arrival = new TransferStep
                 {
                     Time = startTime + duration,
-                    TargetVelocity = targetAtArrival.Velocity,
-                    DeltaVelocity = targetAtArrival.Velocity - arrivalVelocity,
+                    TargetVelocity = targetState.Velocity,
+                    DeltaVelocity = targetState.Velocity - arrivalVelocity,
                 };
                 result.Add([departure, arrival]);
             }
@@ -118,7 +128,7 @@ public static class ShipModelExtension
     /// <exception cref="ArgumentException"><paramref name="duration"/> is 0.</exception>
     public static TransferStep GetTransferToTarget(
         double startTime, double duration, double approachDistance, KeplerOrbitData ship, KeplerOrbitData target) =>
-        GetTransferToTarget(startTime, duration, approachDistance, ship, target, out _);
+        GetTransferToTarget(startTime, duration, approachDistance, ship, target, ModelLog.Format(ShipVelocityLine, ship.Velocity), out _);
 
     /// <summary>
     /// The body the ship can fly to for <paramref name="other"/>: the body in <paramref name="other"/>'s ancestry
@@ -189,18 +199,19 @@ public static class ShipModelExtension
         return (Math.Exp(deltaV / config.EngineImpulse) * config.Mass - config.Mass) / config.EngineMaxFuelConsumption;
     }
 
-    // As the public form, also handing out the arc's velocity at the aim point, which the arrival step needs.
+    // As the public form, given the ship's velocity line ready made, and also handing out the arc's velocity at the aim
+    // point, which the arrival step needs.
     private static TransferStep GetTransferToTarget(
         double startTime, double duration, double approachDistance, KeplerOrbitData ship, KeplerOrbitData target,
-        out Vector3d arrivalVelocity)
+        string shipLine, out Vector3d arrivalVelocity)
     {
         // Aim behind the target along its motion, so the ship closes in from behind instead of hitting the body.
         Vector3d aimPoint = target.Position - target.Velocity.normalized * approachDistance;
         double gm = ship.GravConst * ship.AttractorMass;
         GoodingSolver.Solve(gm, ship.Position, ship.Velocity, aimPoint, target.Velocity, duration, 0, out Vector3d vi, out arrivalVelocity);
 
-        ModelLog.Info("GetTransferToTarget ship.Velocity -> {0}", ship.Velocity);
-        ModelLog.Info("GetTransferToTarget targetVelocity -> {0}", vi);
+        ModelLog.Info(shipLine);
+        ModelLog.Info(TargetVelocityLine, vi);
 
         return new TransferStep
         {

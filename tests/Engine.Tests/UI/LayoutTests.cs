@@ -133,4 +133,19 @@ public class LayoutTests : SessionFixture
         Assert.Equal(new Rect(210, 60, 75, 40), inner.Rect);
         Assert.Equal(new Rect(0, 60, 200, 40), first.Rect);
     }
+
+    [Fact]
+    public void CanvasesAreDrawnBySortOrderAndInSceneOrderWhereTheirOrdersAreEqual()
+    {
+        (string Name, int SortOrder)[] canvases = [("A", 2), ("B", 0), ("C", 2), ("D", -1), ("E", 0), ("F", 2), ("G", 1)];
+        foreach ((string name, int sortOrder) in canvases)
+        {
+            UIFactory.CreatePanel(UIFactory.CreateCanvas(name, sortOrder).GameObject, name + "Panel");
+        }
+
+        Session.RunFrame();
+
+        Assert.Equal(["DPanel", "BPanel", "EPanel", "GPanel", "APanel", "CPanel", "FPanel"],
+            Platform.LastFrame!.UI.Where(c => c.Kind == UIDrawKind.Fill).Select(c => c.Owner));
+    }
 }

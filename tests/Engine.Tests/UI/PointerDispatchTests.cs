@@ -75,6 +75,19 @@ public class PointerDispatchTests : SessionFixture
     }
 
     [Fact]
+    public void HoverEntersOutermostFirstExitsNearestFirstAndSparesTheCommonAncestor()
+    {
+        Widget(right.GameObject, "Inner", new Rect(50, 50, 100, 100));
+        Widget(right.GameObject, "Beside", new Rect(200, 50, 100, 100));
+
+        Session.Hover("Inner");
+        Session.Hover("Beside");
+        Session.PointerAway();
+
+        Assert.Equal(["Right.Enter", "Inner.Enter", "Inner.Exit", "Beside.Enter", "Beside.Exit", "Right.Exit"], Journal);
+    }
+
+    [Fact]
     public void DragReportsPositionAndPerEventMovementToThePressedWidget()
     {
         var start = Platform.WidgetCentre("Right");
