@@ -89,19 +89,24 @@ public sealed class TransferGrid
         double approachDistance = target.ApproachDistance;
         double gm = ship.OrbitData.GravConst * ship.OrbitData.AttractorMass;
         var cells = new TransferCell[Rows * Columns];
+        // Scratch records refilled for each state, as the planner does: a copy per state would be garbage per cell.
+        var shipAtStart = new KeplerOrbitData();
+        var targetAt = new KeplerOrbitData();
         for (int i = 0; i < Rows; i++)
         {
             double startTime = departureTimes[i];
-            KeplerOrbitData shipAtStart = ship.OrbitData.CloneOrbit();
+            shipAtStart.CopyFrom(ship.OrbitData);
             shipAtStart.UpdateOrbitDataByTime(startTime - now);
-            KeplerOrbitData targetAtStart = target.OrbitData.CloneOrbit();
-            targetAtStart.UpdateOrbitDataByTime(startTime - now);
-            double d = Vector3d.Distance(shipAtStart.Position, targetAtStart.Position);
+            targetAt.CopyFrom(target.OrbitData);
+            targetAt.UpdateOrbitDataByTime(startTime - now);
+            double d = Vector3d.Distance(shipAtStart.Position, targetAt.Position);
 
             for (int j = 0; j < Columns; j++)
             {
                 double flightTime = duration(d, j);
-                cells[i * Columns + j] = SolveCell(i, j, now, startTime, flightTime, approachDistance, gm, shipAtStart, target);
+                targetAt.CopyFrom(target.OrbitData);
+                targetAt.UpdateOrbitDataByTime(startTime - now + flightTime);
+                cells[i * Columns + j] = SolveCell(i, j, startTime, flightTime, approachDistance, gm, shipAtStart, targetAt, target.Id);
             }
         }
         return new TransferGrid(cells);
@@ -171,11 +176,9 @@ public sealed class TransferGrid
     }
 
     // The planner's cell without its log lines, its errors kept in the cell.
-    private static TransferCell SolveCell(int i, int j, double now, double startTime, double flightTime, double approachDistance,
-        double gm, KeplerOrbitData shipAtStart, OrbitalObjectModel target)
+    private static TransferCell SolveCell(int i, int j, double startTime, double flightTime, double approachDistance,
+        double gm, KeplerOrbitData shipAtStart, KeplerOrbitData targetAtArrival, int targetId)
     {
-        KeplerOrbitData targetAtArrival = target.OrbitData.CloneOrbit();
-        targetAtArrival.UpdateOrbitDataByTime(startTime - now + flightTime);
         Vector3d aimPoint = TransferAim.AimPoint(targetAtArrival, approachDistance);
         Vector3d departureVelocity;
         Vector3d arrivalVelocity;
@@ -195,7 +198,7 @@ public sealed class TransferGrid
 
         var transfer = new Transfer
         {
-            TargetId = target.Id,
+            TargetId = targetId,
             Steps =
             [
                 new TransferStep { Time = startTime, DeltaVelocity = departureVelocity - shipAtStart.Velocity, TargetVelocity = departureVelocity },
