@@ -9,12 +9,13 @@ namespace Game;
 /// On the ship view, where the ship is heading: a marker along its velocity relative to its parent (prograde) and one
 /// along the opposite (retrograde), joined through the ship by a faint line, so a player knows which way to point
 /// before a manual burn. They stand <see cref="Reach"/> of the camera's distance from the ship and keep their size on
-/// screen. In the ship layer only: hidden while the map is shown, and while the velocity is zero or not a number.
+/// screen. In the ship layer only: hidden while the map is shown, while another screen than the flight screen is up,
+/// and while the velocity is zero or not a number.
 /// </summary>
 public sealed class ProgradeMarkers : Behaviour
 {
-    /// <summary>How far out the markers stand, as a fraction of the camera's distance from the ship.</summary>
-    public const float Reach = 0.3f;
+    /// <summary>How far out the markers stand, as a fraction of the camera's distance from the ship: inside a phone's upright view.</summary>
+    public const float Reach = 0.18f;
 
     public Transform? Prograde;
 
@@ -26,7 +27,8 @@ public sealed class ProgradeMarkers : Behaviour
     protected override void LateUpdate()
     {
         if (SpaceShipCamera.I is not { ShipRenderCamera: { Enabled: true } camera }
-            || SimulationController.Inst?.Simulation?.SelectedShip is not { Parent: { } parent } ship)
+            || SimulationController.Inst?.Simulation?.SelectedShip is not { Parent: { } parent } ship
+            || !OnFlightScreen())
         {
             Show(false);
             return;
@@ -52,6 +54,11 @@ public sealed class ProgradeMarkers : Behaviour
         }
         Show(true);
     }
+
+    // A flight aid: the transfer screens and the menu over the view would show its names through their shade.
+    private static bool OnFlightScreen() =>
+        UIScreenManager.I is not { } screens || screens.CurrentScreenPrefab is null
+        || screens.CurrentScreenPrefab == BootConfig.I.UIRoster.ShipControllerUI;
 
     private static void Place(Transform? marker, Vector3 position, Vector3 eye)
     {

@@ -38,16 +38,23 @@ public sealed class TransferPreview
     }
 
     /// <summary>
-    /// The camera distance (m) that shows the whole of <paramref name="arc"/> with room around it: the farthest point of
-    /// the arc from the point the rig turns about at that distance sets it. Kept within the rig's range.
+    /// The camera distance (m) that shows the whole of <paramref name="arc"/> with room around it, for a camera of
+    /// <paramref name="fieldOfView"/> degrees top to bottom on a screen <paramref name="aspect"/> wide per unit of height
+    /// (an upright phone's narrow width limits it): the farthest point of the arc from the point the rig turns about
+    /// at that distance sets it. Kept within the rig's range.
     /// </summary>
-    public static double FitDistance(TransferArc arc, ShipModel ship)
+    public static double FitDistance(TransferArc arc, ShipModel ship, float fieldOfView, float aspect)
     {
-        double distance = FitFactor * Reach(arc, ship, ship.GlobalPosition);
+        double half = Math.Tan(fieldOfView * Math.PI / 360d) * Math.Min(1d, aspect > 0f ? aspect : 1d);
+        double perMetre = Margin / half;
+        double distance = perMetre * Reach(arc, ship, ship.GlobalPosition);
         // The rig turns about a pivot that moves onto the parent as it draws back: measure again from there.
-        distance = FitFactor * Reach(arc, ship, ship.GlobalPosition + CameraFrameHelper.Pivot(ship, distance));
+        distance = perMetre * Reach(arc, ship, ship.GlobalPosition + CameraFrameHelper.Pivot(ship, distance));
         return Math.Clamp(distance, SpaceShipCamera.MinDist, SpaceShipCamera.MaxDist);
     }
+
+    /// <summary>Room left around the arc: its reach takes this part of the view's half-height (or half-width).</summary>
+    public const double Margin = 1.3d;
 
     // The farthest the arc and the target at arrival lie from a point (m, system frame).
     private static double Reach(TransferArc arc, ShipModel ship, Vector3d from)
@@ -64,9 +71,6 @@ public sealed class TransferPreview
         }
         return farthest;
     }
-
-    /// <summary>Camera distance per metre of the arc's reach from the ship, for the rig's field of view with a margin.</summary>
-    public const double FitFactor = 2.2d;
 
     /// <summary>Takes away the preview <paramref name="owner"/> showed; another screen's stays.</summary>
     public static void Clear(object owner)

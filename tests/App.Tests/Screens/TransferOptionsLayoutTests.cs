@@ -80,6 +80,17 @@ public sealed class TransferOptionsLayoutTests : IDisposable
         AssertNone(ScreenBoxes.OutsideTheirPanel(boxes), "texts outside their panel");
         AssertNone(ScreenBoxes.Overlapping(boxes), "overlaps");
         AssertNone(ScreenBoxes.OutsideTheWindow(boxes, width, height), "outside the window");
+        // The map: the bar with the selected transfer over it, alone on the screen with the header.
+        options.ShowMap(true);
+        session.RunFrames(1);
+        List<ScreenBoxes.Box> map = ScreenBoxes.Under(screen);
+        Assert.Contains(map, b => b.Object.Name == "MapBarText");
+        AssertNone(ScreenBoxes.Overflowing(map), "map: texts wider than their box");
+        AssertNone(ScreenBoxes.OutsideTheirPanel(map), "map: texts outside their panel");
+        AssertNone(ScreenBoxes.Overlapping(map), "map: overlaps");
+        AssertNone(ScreenBoxes.OutsideTheWindow(map, width, height), "map: outside the window");
+        options.ShowMap(false);
+
         // The cells get room enough to tap: at least 40 canvas units square (the canvas scales with the window).
         Rect cell = options.Chart!.Cells[0].RectTransform.Rect;
         Assert.True(cell.Width >= 40f && cell.Height >= 40f, $"a cell of {cell.Width:0} x {cell.Height:0} units");

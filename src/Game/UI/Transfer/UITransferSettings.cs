@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Game.UI.Transfer;
@@ -233,7 +234,9 @@ public sealed class UITransferSettings : Behaviour
         if (SpaceShipCamera.I is { } camera && ship is not null && TransferArc.For(ship, Selected!.Transfer!, 64) is { } arc)
         {
             cameraBefore = camera.currentDist;
-            camera.currentDist = TransferPreview.FitDistance(arc, ship);
+            float fieldOfView = camera.PlanetRenderCamera?.FieldOfView ?? 60f;
+            float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+            camera.currentDist = TransferPreview.FitDistance(arc, ship, fieldOfView, aspect);
             cameraOnMap = camera.currentDist;
         }
     }
