@@ -11,6 +11,7 @@ using Perinova;
 // "--headless" boots the game without a window and prints where the bodies are.
 
 const string HeadlessFlag = "--headless";
+const string DateFormat = "yyyy-MM-dd HH:mm";
 
 args = CommandLine.Normalize(args);
 if (args.Contains(CommandLine.HelpOption))
@@ -45,42 +46,58 @@ if (!args.Contains(HeadlessFlag))
     return GameStartup.RunWindowed(args);
 }
 
-// The whole start-up, with the user interface, on a platform without a window; one frame, so the clock stays at the start.
 GameStartup.StartLog();
-bool started = false;
-GameRunner.Run(new HeadlessPlatform(), () =>
+try
 {
-    GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
-    // It shows the saved flight (or --save FILE's) and never writes one.
-    started = GameStartup.BuildFirstScene(adverts, serviceError, FlightOptions.FromArgs(args, savesOnItsOwn: false));
-}, maxFrames: 1);
-if (!started)
+    return RunHeadless(args);
+}
+catch (Exception e)
 {
+    // Whatever went wrong: one line here, the stack in the log file.
+    Log.Error($"Perinova stopped: {e.GetType().Name}: {e.Message}");
+    Log.Exception(e, toConsole: false);
     return 1;
 }
-SimulationModel simulation = SimulationController.Inst!.Simulation!;
 
-Console.WriteLine("{0:yyyy-MM-dd HH:mm}  ({1} s after 2100-01-01 00:00)", simulation.DateTimeNow, simulation.CurrentTime);
-foreach (OrbitalObjectModel body in simulation.AllOrbitalModels)
+static int RunHeadless(string[] args)
 {
-    string parent = body.Parent?.Name ?? "-";
-    double distance = body.Parent is null ? 0d : Vector3d.Distance(body.GlobalPosition, body.Parent.GlobalPosition);
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-12} {1,-10} {2,18:N0} km{3}",
-        body.Name, parent, distance / 1000d, body == simulation.SelectedShip ? "  (player)" : ""));
-}
-
-// The cheapest of the planner's transfers from the player's ship to the Moon. Its 200 diagnostic lines stay off the
-// console so the print-out remains readable.
-if (simulation.SelectedShip is { } player && simulation.AllOrbitalModels.FirstOrDefault(m => m.Name == "Moon") is { } moon)
-{
-    bool wroteToConsole = Log.WriteToConsole;
-    Log.WriteToConsole = false;
-    Transfer? cheapest = player.CalculateTransferTo(moon).MinBy(t => t.Steps.GetVelocityDelta());
-    Log.WriteToConsole = wroteToConsole;
-    if (cheapest is not null)
+    // The whole start-up, with the user interface, on a platform without a window; one frame, so the clock stays at the start.
+    bool started = false;
+    GameRunner.Run(new HeadlessPlatform(), () =>
     {
-        Console.WriteLine("Cheapest transfer {0} -> {1}: arrives {2:yyyy-MM-dd HH:mm}, velocity change {3}",
-            player.Name, moon.Name, cheapest.Steps.GetEndTime().ToDateTime(), cheapest.Steps.GetVelocityDelta().ToVelocity());
+        GameStartup.StartServices(args, out AdvertSettings adverts, out string? serviceError);
+        // It shows the saved flight (or --save FILE's) and never writes one.
+        started = GameStartup.BuildFirstScene(adverts, serviceError, FlightOptions.FromArgs(args, savesOnItsOwn: false));
+    }, maxFrames: 1);
+    if (!started)
+    {
+        return 1;
     }
+    SimulationModel simulation = SimulationController.Inst!.Simulation!;
+
+    Console.WriteLine("{0}  ({1} s after 2100-01-01 00:00)", simulation.CurrentTime.ToDateText(DateFormat, CultureInfo.CurrentCulture), simulation.CurrentTime);
+    foreach (OrbitalObjectModel body in simulation.AllOrbitalModels)
+    {
+        string parent = body.Parent?.Name ?? "-";
+        double distance = body.Parent is null ? 0d : Vector3d.Distance(body.GlobalPosition, body.Parent.GlobalPosition);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-12} {1,-10} {2,18:N0} km{3}",
+            body.Name, parent, distance / 1000d, body == simulation.SelectedShip ? "  (player)" : ""));
+    }
+
+    // The cheapest of the planner's transfers from the player's ship to the Moon. Its 200 diagnostic lines stay off the
+    // console so the print-out remains readable.
+    if (simulation.SelectedShip is { } player && simulation.AllOrbitalModels.FirstOrDefault(m => m.Name == "Moon") is { } moon)
+    {
+        bool wroteToConsole = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        Transfer? cheapest = player.CalculateTransferTo(moon).MinBy(t => t.Steps.GetVelocityDelta());
+        Log.WriteToConsole = wroteToConsole;
+        if (cheapest is not null)
+        {
+            Console.WriteLine("Cheapest transfer {0} -> {1}: arrives {2}, velocity change {3}",
+                player.Name, moon.Name, cheapest.Steps.GetEndTime().ToDateText(DateFormat, CultureInfo.CurrentCulture),
+                cheapest.Steps.GetVelocityDelta().ToVelocity());
+        }
+    }
+    return 0;
 }
-return 0;

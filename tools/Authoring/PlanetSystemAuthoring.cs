@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game;
@@ -112,7 +113,18 @@ public static class PlanetSystemAuthoring
                 body.CreateBaseData();
             }
         }
-        return PlanetSystemFile.Write(system);
+        string text = PlanetSystemFile.Write(system);
+        try
+        {
+            // Every rule the game reads the file by, before anything is written: a table value that gives a
+            // non-finite orbit stops here and the file on disk stays as it was.
+            PlanetSystemFile.Read(SystemName, text, PlanetSystemFile.FileOf(SystemName), StandIn);
+        }
+        catch (GameDataException e)
+        {
+            throw new GameDataException($"The element tables {source} give a description the game cannot use: {e.Message}", e);
+        }
+        return text;
     }
 
     /// <summary>
@@ -330,7 +342,7 @@ public static class PlanetSystemAuthoring
                 a = Math.Cbrt(mu / (n * n));
             }
             semiMajorAxis = a;
-            State perifocal = Perifocal(a, e, meanAnomaly * Deg, mu);
+            State perifocal = Perifocal(row, a, e, meanAnomaly * Deg, mu);
             return Rotate(perifocal, node * Deg, inclination * Deg, (varpi - node) * Deg);
         }
 
@@ -356,7 +368,7 @@ public static class PlanetSystemAuthoring
             double mu = Mu(parent);
             double nRadians = n * Deg / SecondsPerDay;
             double a = Math.Cbrt(mu / (nRadians * nRadians));
-            State state = Rotate(Perifocal(a, e, meanAnomaly * Deg, mu), node * Deg, inclination * Deg, w * Deg);
+            State state = Rotate(Perifocal(name, a, e, meanAnomaly * Deg, mu), node * Deg, inclination * Deg, w * Deg);
 
             if (row[12] != "ecliptic")
             {
@@ -389,9 +401,20 @@ public static class PlanetSystemAuthoring
             return wrapped;
         }
 
-        // Position and velocity in the orbit plane, x toward periapsis, from the mean anomaly (rad).
-        private static State Perifocal(double a, double e, double meanAnomaly, double mu)
+        // Position and velocity in the orbit plane, x toward periapsis, from the mean anomaly (rad). Only ellipses: the
+        // formulas give non-numbers for e >= 1.
+        private State Perifocal(string body, double a, double e, double meanAnomaly, double mu)
         {
+            string? problem =
+                !(double.IsFinite(mu) && mu > 0d) ? $"the parent's GM comes out as {mu.ToString(CultureInfo.InvariantCulture)} m³/s²"
+                : !(e >= 0d && e < 1d) ? $"the eccentricity {e.ToString(CultureInfo.InvariantCulture)} is outside 0 <= e < 1 (only elliptic orbits can be authored)"
+                : !(double.IsFinite(a) && a > 0d) ? $"the semi-major axis comes out as {a.ToString(CultureInfo.InvariantCulture)} m"
+                : !double.IsFinite(meanAnomaly) ? "the mean anomaly is not a number"
+                : null;
+            if (problem is not null)
+            {
+                throw new GameDataException($"Element tables {tables.Source}: \"{body}\": {problem}.");
+            }
             double eccentric = meanAnomaly + e * Math.Sin(meanAnomaly);
             for (int i = 0; i < 50; i++)
             {

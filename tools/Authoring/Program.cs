@@ -22,3 +22,9 @@ catch (GameDataException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
+catch (Exception e)
+{
+    // Not the tables' fault as far as we can tell; still one line, and the output file is only written on success.
+    Console.Error.WriteLine($"Authoring failed: {e.GetType().Name}: {e.Message}");
+    return 1;
+}

@@ -29,7 +29,7 @@ public static class HelpOverlay
         ("Time warp \u00D710 / \u00F710", "+ / \u2212, main row or keypad", "+ / \u2212 in the time panel"),
         ("Pause / resume", "P", "II / \u25B6 in the time panel"),
         ("Zoom", "\u2013", "VIEW + / \u2212, held"),
-        ("Look around", "move the mouse", "drag on empty space"),
+        ("Look around", "drag with the right mouse button", "drag on empty space"),
         ("Refuel an empty tank", "\u2013", "the advert button over the engine panel"),
         ("This list of controls", "F1 or H", "? button"),
         ("Menu, or back", "Esc", "MENU button"),

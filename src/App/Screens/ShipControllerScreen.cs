@@ -108,9 +108,10 @@ public static class ShipControllerScreen
         ("W A S D", "pitch and yaw"),
         ("Q  E", "roll"),
         ("+ \u2212 \u00B7 Num + \u2212", "time warp"),
-        ("P", "pause"),
         ("PgUp  PgDn", "zoom, also the wheel"),
-        ("F1 \u00B7 Esc", "help \u00B7 menu"),
+        // The mouse turns the view only while the right button is held.
+        ("Right drag", "look around"),
+        ("P \u00B7 F1 \u00B7 Esc", "pause \u00B7 help \u00B7 menu"),
     ];
 
     private static void BuildTimePanel(GameObject root)

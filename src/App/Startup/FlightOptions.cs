@@ -26,7 +26,7 @@ public sealed class FlightOptions
     public string? Language { get; init; }
 
     /// <summary>The save's place by default: next to the log, in the user's data folder.</summary>
-    public static string DefaultSavePath => Path.Combine(Path.GetDirectoryName(Log.DefaultFilePath)!, DefaultSaveFileName);
+    public static string DefaultSavePath => Path.Combine(Log.DefaultFolder, DefaultSaveFileName);
 
     /// <summary>The options of a run with <paramref name="args"/> (already checked against the option table).</summary>
     /// <param name="savesOnItsOwn">The run plays for a player (a window without <c>--screenshot</c>).</param>

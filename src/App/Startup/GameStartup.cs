@@ -13,8 +13,8 @@ namespace App.Startup;
 /// How the game starts: the content folder (<c>--content DIR</c>, which the entry point applies before any mode
 /// runs), the log and the solver's and the models' log lines first; then, inside the frame loop's fresh world,
 /// localisation and the advert service (they live in the world), the real templates and the boot object, whose start-up finishes before
-/// the first frame is drawn. Unusable content stops it with one message, on standard error and on a screen that stays
-/// until closed.
+/// the first frame is drawn. Unusable content, and any other failure on the way, stops it with one message, on
+/// standard error and on a screen that stays until closed, and a non-zero exit code.
 /// </summary>
 public static class GameStartup
 {
@@ -58,13 +58,23 @@ public static class GameStartup
         // A screenshot run makes pictures: it saves only when asked (F5), never on its own.
         FlightOptions flight = FlightOptions.FromArgs(args, savesOnItsOwn: options.ScreenshotPath is null);
         bool started = false;
-        GameRunner.Run(platform, () =>
+        try
         {
-            StartServices(args, out AdvertSettings adverts, out string? serviceError);
-            started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
-        });
-        // The world outlives the loop: the flight as the window closed.
-        SaveKeeper.I?.SaveOnExit();
+            GameRunner.Run(platform, () =>
+            {
+                StartServices(args, out AdvertSettings adverts, out string? serviceError);
+                started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
+            });
+            // The world outlives the loop: the flight as the window closed.
+            SaveKeeper.I?.SaveOnExit();
+        }
+        catch (Exception e)
+        {
+            // Past every guard (the error screen itself failed, or the window did): one line, the stack in the log.
+            Log.Error($"Perinova stopped: {e.GetType().Name}: {e.Message}");
+            Log.Exception(e, toConsole: false);
+            return 1;
+        }
         return started ? 0 : 1;
     }
 
@@ -115,8 +125,13 @@ public static class GameStartup
         try
         {
             LocalizationService.LoadDefault(args);
+            if (!LocalizationService.HasTable(LocalizationService.DefaultLanguage))
+            {
+                // Without them every label would show its raw term.
+                error = $"The localisation tables cannot be read: there is no {LocalizationService.DefaultLanguage}.json in {Path.Combine(Assets.Root, LocalizationTable.Folder)}.";
+            }
         }
-        catch (AssetException e)
+        catch (Exception e)
         {
             error = $"The localisation tables cannot be read: {e.Message}";
         }
@@ -124,7 +139,7 @@ public static class GameStartup
         {
             adverts = AdvertSettings.LoadDefault();
         }
-        catch (AssetException e)
+        catch (Exception e)
         {
             adverts = new AdvertSettings();
             error ??= $"The advert settings cannot be read: {e.Message}";
@@ -147,16 +162,27 @@ public static class GameStartup
             StartupErrorScreen.Show(earlierError);
             return false;
         }
-        GameTemplates.Register(adverts);
-
-        // The boot object carries no configuration of its own, so start-up loads content/BootConfig.json by name.
-        FlightStart.Boot(flight);
-        if (Boot.StartupError is { } error)
+        string? error;
+        try
         {
-            StartupErrorScreen.Show(error);
-            return false;
+            GameTemplates.Register(adverts);
+
+            // The boot object carries no configuration of its own, so start-up loads content/BootConfig.json by name.
+            FlightStart.Boot(flight);
+            error = Boot.StartupError;
+            if (error is null)
+            {
+                WorldScene.Build(viewDistance);
+                return true;
+            }
         }
-        WorldScene.Build(viewDistance);
-        return true;
+        catch (Exception e)
+        {
+            error = $"Start-up failed: {e.GetType().Name}: {e.Message}";
+            Log.Error(error);
+            Log.Exception(e, toConsole: false);
+        }
+        StartupErrorScreen.Show(error);
+        return false;
     }
 }

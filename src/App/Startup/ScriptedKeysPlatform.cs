@@ -79,6 +79,8 @@ public sealed class ScriptedKeysPlatform : IPlatform
 
     public bool IsKeyDown(Key key) => inner.IsKeyDown(key) || taps[frame].Contains(key);
 
+    public bool IsMouseButtonHeld(MouseButton button) => inner.IsMouseButtonHeld(button);
+
     public string GetClipboardText() => inner.GetClipboardText();
 
     public void SetClipboardText(string text) => inner.SetClipboardText(text);

@@ -19,6 +19,11 @@ public sealed class WindowPlatform : IPlatform
     private readonly RaylibUIPainter painter;
     private readonly FontCache fonts = new();
     private readonly Stopwatch workClock = new();
+    private readonly KeyLatch keys = new();
+    private readonly PointerLatch pointer = new();
+    private readonly GlfwMouseHook? mouseHook;
+    // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
+    private bool pointerHasMoved;
     private int framesDrawn;
     private TimeSpan totalWorkTime;
     private bool screenshotTaken;
@@ -57,6 +62,11 @@ public sealed class WindowPlatform : IPlatform
         {
             Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
         }
+        mouseHook = GlfwMouseHook.TryInstall(out string? whyNot);
+        if (mouseHook is null)
+        {
+            Log.Info("Mouse buttons are read once per frame ({0}): a click shorter than a frame may be missed.", whyNot);
+        }
     }
 
     public bool IsHeadless => false;
@@ -87,9 +97,13 @@ public sealed class WindowPlatform : IPlatform
     /// </summary>
     public FrameTimings? Timings => new FrameTimings(framesDrawn, totalWorkTime);
 
-    public bool IsKeyHeld(Key key) => Raylib.IsKeyDown((KeyboardKey)key);
+    public bool IsKeyHeld(Key key) => Raylib.IsKeyDown((KeyboardKey)key) || keys.IsDown(key);
 
-    public bool IsKeyDown(Key key) => Raylib.IsKeyPressed((KeyboardKey)key);
+    public bool IsKeyDown(Key key) => keys.IsDown(key);
+
+    public bool IsMouseButtonHeld(Platform.MouseButton button) => button == Platform.MouseButton.Left
+        ? Pointer.Held || Pointer.Pressed
+        : Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)button);
 
     public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
 
@@ -98,13 +112,54 @@ public sealed class WindowPlatform : IPlatform
     public void BeginFrame()
     {
         workClock.Restart();
+        // Raylib's key queue keeps every press of the last poll, also one released again within it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            keys.Press((Key)code);
+        }
+        keys.BeginFrame();
+
         MouseDelta = RaylibFrame.FlipY(Raylib.GetMouseDelta());
         ScrollDelta = Raylib.GetMouseWheelMove();
-        Pointer = new PointerSample(
-            RaylibFrame.FlipY(Raylib.GetMousePosition(), ScreenHeight),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        pointerHasMoved |= MouseDelta != Vector2.Zero;
+        int height = ScreenHeight;
+        Vector2 position = mouseHook is not null && !pointerHasMoved ? mouseHook.CursorPosition() : Raylib.GetMousePosition();
+        if (mouseHook is not null)
+        {
+            foreach ((int button, bool press, Vector2 at) in mouseHook.Events)
+            {
+                if (button == (int)Raylib_cs.MouseButton.Left)
+                {
+                    Latch(press, RaylibFrame.FlipY(at, height));
+                }
+            }
+            mouseHook.ClearEvents();
+        }
+        else
+        {
+            var at = RaylibFrame.FlipY(position, height);
+            if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
+            {
+                pointer.Press(at);
+            }
+            if (Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left))
+            {
+                pointer.Release(at);
+            }
+        }
+        Pointer = pointer.Next(RaylibFrame.FlipY(position, height));
+    }
+
+    private void Latch(bool press, Vector2 at)
+    {
+        if (press)
+        {
+            pointer.Press(at);
+        }
+        else
+        {
+            pointer.Release(at);
+        }
     }
 
     public void DrawFrame()

@@ -1,12 +1,19 @@
 namespace Engine;
 
-/// <summary>Collects log lines while alive, for tests: <c>using var log = new LogCapture();</c>.</summary>
+/// <summary>
+/// Collects log lines while alive, for tests: <c>using var log = new LogCapture();</c>. Errors logged before it are
+/// forgotten by the repeat count, so the first of each error it sees is written in full.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly object gate = new();
     private readonly List<(LogLevel Level, string Text)> lines = [];
 
-    public LogCapture() => Log.LineWritten += OnLine;
+    public LogCapture()
+    {
+        Log.FlushRepeats();
+        Log.LineWritten += OnLine;
+    }
 
     /// <summary>A copy of the lines so far, in order.</summary>
     public IReadOnlyList<(LogLevel Level, string Text)> Lines

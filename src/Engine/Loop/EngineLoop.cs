@@ -107,6 +107,8 @@ public sealed class EngineLoop : IDisposable
         finally
         {
             inFrame = false;
+            // The log batches its lines; a frame is the unit in which they reach the file and the terminal.
+            Log.Flush();
         }
     }
 

@@ -7,16 +7,17 @@ namespace Engine.Platform;
 /// <summary>
 /// A platform without a window, driven by a script: tests press keys, move the mouse, scroll, and press, release,
 /// click or drag widgets found by object name. Key, mouse and wheel changes made between frames are read at the next
-/// frame's start; pointer steps are queued and one is taken per frame, so a click is a press frame and a release
-/// frame. Drawing records a <see cref="FrameRecord"/> instead of pixels. There is no clipboard.
+/// frame's start, keys through the same <see cref="KeyLatch"/> as the window, so a key pressed and released between
+/// two frames still goes down once; pointer steps are queued and one is taken per frame, so a click is a press frame
+/// and a release frame (<see cref="ClickWithinFrame"/> makes both one frame). Drawing records a
+/// <see cref="FrameRecord"/> instead of pixels. There is no clipboard.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly HashSet<Key> held = [];
-    private readonly HashSet<Key> down = [];
-    private readonly HashSet<Key> toPress = [];
-    private readonly HashSet<Key> toRelease = [];
-    private readonly HashSet<Key> releaseAfterNextFrame = [];
+    private readonly List<(Key Key, bool Press)> keyEvents = [];
+    private readonly KeyLatch keys = new();
+    private readonly HashSet<MouseButton> buttonsHeld = [];
     private readonly Queue<PointerStep> pointerSteps = new();
     private Vector2 pendingMouseDelta;
     private float pendingScroll;
@@ -64,34 +65,34 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Headless frames take no time worth reporting.</summary>
     public FrameTimings? Timings => null;
 
-    public bool IsKeyHeld(Key key) => held.Contains(key);
+    public bool IsKeyHeld(Key key) => held.Contains(key) || keys.IsDown(key);
 
-    public bool IsKeyDown(Key key) => down.Contains(key);
+    public bool IsKeyDown(Key key) => keys.IsDown(key);
+
+    public bool IsMouseButtonHeld(MouseButton button) =>
+        button == MouseButton.Left ? Pointer.Held || Pointer.Pressed : buttonsHeld.Contains(button);
 
     public string GetClipboardText() => throw NoClipboard();
 
     public void SetClipboardText(string text) => throw NoClipboard();
 
     /// <summary>The key goes down at the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
-    public void PressKey(Key key)
-    {
-        toRelease.Remove(key);
-        toPress.Add(key);
-    }
+    public void PressKey(Key key) => keyEvents.Add((key, true));
 
-    /// <summary>The key is up from the next frame.</summary>
-    public void ReleaseKey(Key key)
-    {
-        toPress.Remove(key);
-        toRelease.Add(key);
-    }
+    /// <summary>The key is up from the next frame; pressed since the last frame, it still goes down in that one.</summary>
+    public void ReleaseKey(Key key) => keyEvents.Add((key, false));
 
-    /// <summary>The key goes down at the next frame and up at the one after.</summary>
+    /// <summary>The key goes down at the next frame and up at the one after: a press and a release before the frame.</summary>
     public void TapKey(Key key)
     {
         PressKey(key);
-        releaseAfterNextFrame.Add(key);
+        ReleaseKey(key);
     }
+
+    /// <summary>A mouse button other than the primary pointer's (which the pointer steps drive) is held until released.</summary>
+    public void PressMouseButton(MouseButton button) => buttonsHeld.Add(button);
+
+    public void ReleaseMouseButton(MouseButton button) => buttonsHeld.Remove(button);
 
     /// <summary>Raw mouse movement (px, y up) reported at the next frame; the pointer moves with it.</summary>
     public void MoveMouse(Vector2 delta) => pendingMouseDelta += delta;
@@ -104,6 +105,12 @@ public sealed class HeadlessPlatform : IPlatform
     public void PointerMove(Vector2 position) => pointerSteps.Enqueue(new PointerStep(position, false, false));
 
     public void PointerUp(Vector2 position) => pointerSteps.Enqueue(new PointerStep(position, false, true));
+
+    /// <summary>Queues a press and its release that both arrive before one frame, as a very quick click does.</summary>
+    public void PointerTap(Vector2 position) => pointerSteps.Enqueue(new PointerStep(position, true, true));
+
+    /// <summary>Queues a press and release within one frame at the centre of the named widget.</summary>
+    public void ClickWithinFrame(string name) => PointerTap(WidgetCentre(name));
 
     /// <summary>Moves the pointer off every widget (an exit for whatever it was over).</summary>
     public void PointerAway() => PointerMove(new Vector2(-10000f, -10000f));
@@ -157,26 +164,20 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void BeginFrame()
     {
-        // Most frames have no tap to end: no snapshot then.
-        if (releaseAfterNextFrame.Count > 0)
+        // In the order they came, as a keyboard delivers them; pressing a held key is not a new press.
+        foreach ((Key key, bool press) in keyEvents)
         {
-            foreach (var key in releaseAfterNextFrame.Where(k => !toPress.Contains(k)).ToList())
+            if (!press)
             {
                 held.Remove(key);
-                releaseAfterNextFrame.Remove(key);
             }
-        }
-        down.Clear();
-        foreach (var key in toPress)
-        {
-            if (held.Add(key))
+            else if (held.Add(key))
             {
-                down.Add(key);
+                keys.Press(key);
             }
         }
-        held.ExceptWith(toRelease);
-        toPress.Clear();
-        toRelease.Clear();
+        keyEvents.Clear();
+        keys.BeginFrame();
 
         MouseDelta = pendingMouseDelta;
         pointerPosition += pendingMouseDelta;
@@ -189,7 +190,7 @@ public sealed class HeadlessPlatform : IPlatform
         {
             pointerPosition = step.Position;
             pressed = step.Press && !pointerHeld;
-            released = step.Release && pointerHeld;
+            released = step.Release && (pointerHeld || pressed);
             pointerHeld = (pointerHeld || step.Press) && !step.Release;
         }
         Pointer = new PointerSample(pointerPosition, pointerHeld, pressed, released);

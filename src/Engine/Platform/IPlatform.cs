@@ -32,11 +32,14 @@ public interface IPlatform : IDisposable
 
     bool MousePresent { get; }
 
-    /// <summary>The key is held down.</summary>
+    /// <summary>The key is held down, or was pressed since the last frame and already released.</summary>
     bool IsKeyHeld(Key key);
 
-    /// <summary>The key went down in this frame.</summary>
+    /// <summary>The key went down in this frame; a press released again before the frame began counts too.</summary>
     bool IsKeyDown(Key key);
+
+    /// <summary>The mouse button is held (for the left button: the primary pointer is held or went down this frame).</summary>
+    bool IsMouseButtonHeld(MouseButton button);
 
     /// <summary>Raw mouse movement since the previous frame (px, y up).</summary>
     Vector2 MouseDelta { get; }

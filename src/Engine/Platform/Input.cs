@@ -17,6 +17,9 @@ public static class Input
     /// <summary>The key went down in this frame.</summary>
     public static bool GetKeyDown(Key key) => Application.Platform.IsKeyDown(key);
 
+    /// <summary>The mouse button is held.</summary>
+    public static bool GetMouseButton(MouseButton button) => Application.Platform.IsMouseButtonHeld(button);
+
     /// <summary>Raw mouse movement since the previous frame (px, y up), without smoothing or sensitivity.</summary>
     public static Vector2 MouseDelta => Application.Platform.MouseDelta;
 

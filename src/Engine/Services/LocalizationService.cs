@@ -36,6 +36,9 @@ public static class LocalizationService
         Install(LocalizationTable.Load(), FindLanguageOption(args), CultureInfo.CurrentUICulture);
     }
 
+    /// <summary>Whether the installed table holds the language <paramref name="language"/>.</summary>
+    public static bool HasTable(string language) => State.Table.HasLanguage(language);
+
     /// <summary>Switches language; one without a table falls back to <see cref="DefaultLanguage"/>.</summary>
     public static void SetLanguage(string language)
     {

@@ -41,13 +41,22 @@ public sealed class LocalizationTable
     /// Reads every <c>*.json</c> file of the content folder's <see cref="Folder"/> through <see cref="Assets"/>, so it
     /// follows <see cref="Assets.Root"/>; a missing folder gives an empty table.
     /// </summary>
-    /// <exception cref="AssetException">A file cannot be read or is not a JSON object of strings; the message names the file.</exception>
+    /// <exception cref="AssetException">A file cannot be read, is not a JSON object of strings, or gives a term the text null; the message names the file.</exception>
     public static LocalizationTable Load()
     {
         var table = new LocalizationTable();
         foreach (string name in Assets.Names(Folder))
         {
-            table.Add(Path.GetFileName(name), Assets.Load<Dictionary<string, string>>(name));
+            Dictionary<string, string> terms = Assets.Load<Dictionary<string, string>>(name);
+            foreach ((string term, string? text) in terms)
+            {
+                if (text is null)
+                {
+                    string path = Assets.PathOf(name);
+                    throw new AssetException($"Asset '{name}' ({path}): the term \"{term}\" has the text null; write \"\" for none.", path);
+                }
+            }
+            table.Add(Path.GetFileName(name), terms);
         }
         return table;
     }

@@ -6,7 +6,8 @@ using Game;
 /// first planet system, creates the simulation controller and hands it the model, creates the user-interface root,
 /// shows the ship-control screen and removes itself; all before the first frame is drawn.
 /// Unusable game data stops it at the step that finds it: the reason goes to the log as one line and stays in
-/// <see cref="StartupError"/> for the executable to show.
+/// <see cref="StartupError"/> for the executable to show. Any other failure stops it the same way, with its stack in
+/// the log.
 /// </summary>
 public sealed class Boot : Behaviour
 {
@@ -32,6 +33,14 @@ public sealed class Boot : Behaviour
             Singletons.Set(new StartupFailure(e.Message));
             Log.Error(e.Message);
         }
+        catch (Exception e)
+        {
+            // Anything else is ours: one line as for bad data, the stack to the log file only.
+            string message = $"Start-up failed: {e.GetType().Name}: {e.Message}";
+            Singletons.Set(new StartupFailure(message));
+            Log.Error(message);
+            Log.Exception(e, toConsole: false);
+        }
         finally
         {
             Destroy(GameObject);
@@ -42,6 +51,8 @@ public sealed class Boot : Behaviour
     {
         if (BootConfig is not null)
         {
+            // A loaded one is checked as it is read; one handed over in code is checked here.
+            BootConfigLoader.Validate(BootConfig, "installed by the boot object");
             BootConfig.InitInstance(BootConfig);
         }
         BootConfig config = BootConfig.I;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -169,16 +170,38 @@ public static class PlanetSystemFile
         return bodies;
     }
 
-    // Every rule a description must keep, checked once so that building a template from it cannot fail.
+    // Every rule a description must keep, checked once so that building a template from it, and the simulation built
+    // from that, cannot fail or start in a broken state. Nothing here recurses deeper than the file's own nesting,
+    // which the reader bounds.
     private static void Validate(SystemDocument document, string source, bool requireOrbits)
     {
+        [DoesNotReturn]
         void Fail(string problem) => throw new GameDataException($"Planet-system file {source}: {problem}.");
+
+        if (OrbitRecordCheck.Positive(document.GConst, nameof(document.GConst), "m³ kg⁻¹ s⁻²") is { } gConst)
+        {
+            Fail(gConst);
+        }
+        if (OrbitRecordCheck.Positive(document.Scale, nameof(document.Scale), "metres per scene unit") is { } scale)
+        {
+            Fail(scale);
+        }
+        if (document.PlanetConfigs is null || document.ShipConfigs is null || document.Bodies is null)
+        {
+            string field = document.PlanetConfigs is null ? "PlanetConfigs" : document.ShipConfigs is null ? "ShipConfigs" : "Bodies";
+            Fail($"{field} is null; it must be a list (write [] for none)");
+        }
 
         var ids = new HashSet<int>();
         var planetNames = new HashSet<string>(StringComparer.Ordinal);
         var shipNames = new HashSet<string>(StringComparer.Ordinal);
-        foreach (ConfigBase config in document.PlanetConfigs.Concat<ConfigBase>(document.ShipConfigs))
+        void CheckConfig(ConfigBase? config, string list, int index)
         {
+            if (config is null)
+            {
+                Fail($"{list}[{index}] is null");
+            }
+            string kind = config is PlanetConfig ? "planet" : "ship";
             if (string.IsNullOrEmpty(config.Name))
             {
                 Fail($"configuration {config.Id} has no name");
@@ -191,14 +214,32 @@ public static class PlanetSystemFile
             {
                 Fail($"configuration name \"{config.Name}\" is used twice");
             }
+            if (ConfigCheck.Problem(config) is { } problem)
+            {
+                Fail($"{kind} configuration \"{config.Name}\" (id {config.Id}): {problem}");
+            }
+        }
+        for (int i = 0; i < document.PlanetConfigs.Length; i++)
+        {
+            CheckConfig(document.PlanetConfigs[i], "PlanetConfigs", i);
+        }
+        for (int i = 0; i < document.ShipConfigs.Length; i++)
+        {
+            CheckConfig(document.ShipConfigs[i], "ShipConfigs", i);
         }
         if (document.Bodies.Count == 0)
         {
             Fail("it describes no bodies");
         }
 
-        void Check(BodyDocument body, string path, bool hasParent)
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        string? player = null;
+        void Check(BodyDocument? body, string path, string slot, bool hasParent)
         {
+            if (body is null)
+            {
+                Fail(path.Length == 0 ? $"{slot} is null" : $"body \"{path}\": {slot} is null");
+            }
             string name = body.PlanetConfig ?? body.ShipConfig ?? "?";
             string at = path.Length == 0 ? name : $"{path}/{name}";
             if ((body.PlanetConfig is null) == (body.ShipConfig is null))
@@ -213,31 +254,57 @@ public static class PlanetSystemFile
             {
                 Fail($"body \"{at}\" names the unknown ship configuration \"{body.ShipConfig}\"");
             }
+            if (!used.Add(name))
+            {
+                Fail($"body \"{at}\": the configuration \"{name}\" describes another body already");
+            }
             if (body.Player && body.ShipConfig is null)
             {
                 Fail($"body \"{at}\" has the player flag but is not a ship");
+            }
+            if (body.Player)
+            {
+                if (player is not null)
+                {
+                    Fail($"body \"{at}\" has the player flag, and so has \"{player}\"; only one ship can be the player's");
+                }
+                player = at;
             }
             if (!hasParent && body.ShipConfig is not null)
             {
                 Fail($"ship \"{at}\" is not nested under a planet");
             }
+            if (!float.IsFinite(body.Position.X) || !float.IsFinite(body.Position.Y) || !float.IsFinite(body.Position.Z))
+            {
+                Fail($"body \"{at}\": Position is not a finite vector");
+            }
+            if (!OrbitRecordCheck.IsFinite(body.Speed))
+            {
+                Fail($"body \"{at}\": Speed is not a finite vector");
+            }
             if (requireOrbits && hasParent && body.Data is null)
             {
                 Fail($"body \"{at}\" has no stored orbit (Data)");
+            }
+            if (requireOrbits && body.Data is not null
+                && (hasParent ? OrbitRecordCheck.Problem(body.Data) : OrbitRecordCheck.RootProblem(body.Data)) is { } orbit)
+            {
+                Fail($"body \"{at}\", stored orbit (Data): {orbit}");
             }
             if (body.ShipConfig is not null && body.Children is { Count: > 0 })
             {
                 Fail($"ship \"{at}\" has bodies nested under it");
             }
-            foreach (BodyDocument child in body.Children ?? [])
+            List<BodyDocument>? children = body.Children;
+            for (int i = 0; i < (children?.Count ?? 0); i++)
             {
-                Check(child, at, true);
+                Check(children![i], at, $"Children[{i}]", true);
             }
         }
 
-        foreach (BodyDocument body in document.Bodies)
+        for (int i = 0; i < document.Bodies.Count; i++)
         {
-            Check(body, string.Empty, false);
+            Check(document.Bodies[i], string.Empty, $"Bodies[{i}]", false);
         }
     }
 
@@ -264,6 +331,7 @@ public static class PlanetSystemFile
         public int Id;
         public double Scale = 1e9;
         public double GConst = 6.6743e-11;
+        // Null when the file says so; Validate refuses that.
         public PlanetConfig[] PlanetConfigs = [];
         public ShipConfig[] ShipConfigs = [];
         public List<BodyDocument> Bodies = [];

@@ -30,23 +30,38 @@ public static class SimulationJson
     public static SimulationModel Read(string json) => Read(json, BootConfig.I.PlanetSystems);
 
     /// <summary>A simulation restored from <paramref name="json"/> over the description among <paramref name="planetSystems"/> it names.</summary>
-    /// <exception cref="GameDataException">The text is not a stored simulation, or a stored id does not resolve.</exception>
-    public static SimulationModel Read(string json, IEnumerable<PlanetSystemConfigPrefab> planetSystems)
+    /// <param name="source">What the text is, for messages: the save file's path, say.</param>
+    /// <exception cref="GameDataException">
+    /// The text is not a stored simulation, or breaks one of its rules (see the checks below: nulls, ids, parent
+    /// chains, non-finite or out-of-range values, orbit records that disagree with their state). Every bad input ends
+    /// here, with a message naming the source, the body and the field.
+    /// </exception>
+    public static SimulationModel Read(string json, IEnumerable<PlanetSystemConfigPrefab> planetSystems, string source = "Stored simulation")
     {
         SimulationModel? simulation;
         try
         {
             simulation = JsonSerializer.Deserialize<SimulationModel>(json, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            throw new GameDataException($"Stored simulation: {e.Message}", e);
+            throw new GameDataException($"{source}: {e.Message}", e);
         }
         if (simulation is null)
         {
-            throw new GameDataException("Stored simulation: the text holds null.");
+            throw new GameDataException($"{source}: the text holds null.");
         }
-        simulation.AfterDeserialize(planetSystems);
+        List<PlanetSystemConfigPrefab> systems = [.. planetSystems];
+        StoredSimulationCheck.Validate(simulation, systems, source);
+        try
+        {
+            simulation.AfterDeserialize(systems);
+        }
+        catch (Exception e) when (e is not GameDataException)
+        {
+            // The checks above should leave nothing for this; if something slips through, a save still only fails to load.
+            throw new GameDataException($"{source}: cannot be restored: {e.GetType().Name}: {e.Message}", e);
+        }
         return simulation;
     }
 

@@ -141,8 +141,10 @@ public static class InputManager
     }
 
     /// <summary>
-    /// This frame's look movement in degrees: a drag across the whole screen width is 360. The touch pad's drag,
-    /// or, when it did not move, the raw mouse movement while the application has the focus (no button needed).
+    /// This frame's look movement in degrees: a drag across the whole screen width is 360. The touch pad's drag (a
+    /// press on empty space, held), or, when it did not move, the raw mouse movement while the right mouse button is
+    /// held anywhere and the application has the focus. A pointer travelling to an on-screen control with no button
+    /// held turns nothing.
     /// </summary>
     public static Vector2 LookDelta
     {
@@ -153,7 +155,8 @@ public static class InputManager
                 return Vector2.Zero;
             }
             Vector2 delta = TouchPadUI.Instance?.DeltaValue ?? Vector2.Zero;
-            if (delta.LengthSquared() < 1e-10f && Application.IsFocused && Input.MousePresent)
+            if (delta.LengthSquared() < 1e-10f && Application.IsFocused && Input.MousePresent
+                && Input.GetMouseButton(MouseButton.Right))
             {
                 delta = Input.MouseDelta;
             }

@@ -39,6 +39,11 @@ public abstract class OrbitalObjectModel : ModelBase
     /// <summary>Velocity relative to <see cref="Parent"/> (m/s).</summary>
     public Vector3d LocalVelocity;
 
+    // The still record a body is held on after its state went non-finite (see Hold); a new orbit replaces it.
+    private KeplerOrbitData? heldOrbit;
+
+    private bool holdReported;
+
     /// <param name="orbit">The body's own orbit record; null leaves the empty record and the local state to the caller.</param>
     protected OrbitalObjectModel(SimulationModel? simulationModel, PlanetModel? parent, KeplerOrbitData? orbit)
     {
@@ -94,17 +99,84 @@ public abstract class OrbitalObjectModel : ModelBase
         return copy;
     }
 
-    /// <summary>Advances the orbit by <paramref name="deltaTime"/> seconds and copies its state into the local state.</summary>
+    /// <summary>
+    /// True while the body stands still at its last finite state because its orbit gave a non-finite one; a new
+    /// orbit (a burn, a parent switch) lets it move again.
+    /// </summary>
+    public bool IsHeld => heldOrbit is not null;
+
+    /// <summary>
+    /// Advances the orbit by <paramref name="deltaTime"/> seconds and copies its state into the local state. An orbit
+    /// that gives a non-finite state, or that the orbit library cannot advance (it refuses a non-number), holds the
+    /// body where it last was (<see cref="Hold"/>) instead of passing the non-numbers on to every reader.
+    /// </summary>
     public override void Update(double deltaTime)
     {
         if (Parent is null)
         {
             return;
         }
-        OrbitData.UpdateOrbitDataByTime(deltaTime);
-        LocalVelocity = OrbitData.Velocity;
-        LocalPosition = OrbitData.Position;
+        if (heldOrbit is not null)
+        {
+            if (ReferenceEquals(OrbitData, heldOrbit))
+            {
+                return;
+            }
+            heldOrbit = null;
+        }
+        KeplerOrbitData orbit = OrbitData;
+        try
+        {
+            orbit.UpdateOrbitDataByTime(deltaTime);
+        }
+        catch (ArithmeticException)
+        {
+            Hold();
+            return;
+        }
+        Vector3d velocity = orbit.Velocity;
+        Vector3d position = orbit.Position;
+        if (!IsFinite(position) || !IsFinite(velocity))
+        {
+            Hold();
+            return;
+        }
+        LocalVelocity = velocity;
+        LocalPosition = position;
     }
+
+    /// <summary>
+    /// Keeps the body at its last finite local state: the orbit becomes a still record of that state (with the same
+    /// attractor mass and gravitational constant, so a burn can still build on it). Logged once per body.
+    /// </summary>
+    protected void Hold()
+    {
+        KeplerOrbitData orbit = OrbitData;
+        heldOrbit = new KeplerOrbitData
+        {
+            Position = LocalPosition,
+            Velocity = LocalVelocity,
+            AttractorMass = orbit.AttractorMass,
+            GravConst = orbit.GravConst,
+        };
+        OrbitData = heldOrbit;
+        ReportHeld();
+    }
+
+    /// <summary>Writes, once per body, that its state became non-finite and is held.</summary>
+    protected void ReportHeld()
+    {
+        if (holdReported)
+        {
+            return;
+        }
+        holdReported = true;
+        double time = SimulationModel?.CurrentTime ?? double.NaN;
+        ModelLog.Info("Body \"{0}\" (id {1}): its state became non-finite at clock {2} s; it is held at its last finite state.", Name, Id, time);
+    }
+
+    /// <summary>All three components are finite numbers.</summary>
+    public static bool IsFinite(Vector3d v) => double.IsFinite(v.x) && double.IsFinite(v.y) && double.IsFinite(v.z);
 
     /// <summary>
     /// Re-expresses the body's motion around <paramref name="newParent"/>: the system-frame position and velocity are

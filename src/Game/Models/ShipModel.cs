@@ -42,8 +42,26 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
     /// <summary>Dry mass plus fuel (kg).</summary>
     public override double CurrentMass => Config.Mass + FuelMass;
 
-    /// <summary>One step of <paramref name="deltaTime"/> seconds: turn, burn, coast, then check the parent.</summary>
+    /// <summary>
+    /// One step of <paramref name="deltaTime"/> seconds: turn, burn, coast, then check the parent. An attitude or fuel
+    /// that becomes non-finite is put back to its value before the step (and reported once), as a non-finite orbit
+    /// holds the ship where it was.
+    /// </summary>
     public override void Update(double deltaTime)
+    {
+        Quaternion rotation = Rotation;
+        double fuel = FuelMass;
+        Step(deltaTime);
+        if (!double.IsFinite(FuelMass) || !float.IsFinite(Rotation.X) || !float.IsFinite(Rotation.Y)
+            || !float.IsFinite(Rotation.Z) || !float.IsFinite(Rotation.W))
+        {
+            Rotation = rotation;
+            FuelMass = fuel;
+            ReportHeld();
+        }
+    }
+
+    private void Step(double deltaTime)
     {
         if (Quaternion.Dot(Rotation, TargetRotation) <= SameAttitudeDot)
         {

@@ -17,7 +17,10 @@ public sealed class SimulationModel
     /// <summary>Simulation clock: seconds since 1 January 2100, 00:00.</summary>
     public double CurrentTime;
 
-    /// <summary>The clock as a calendar date, to the millisecond.</summary>
+    /// <summary>
+    /// The clock as a calendar date, to the millisecond; only within years 1 to 9999 (see
+    /// <see cref="Vector3dExtensions.ToDateTime"/>). Text for any date comes from <see cref="Vector3dExtensions.ToDateText"/>.
+    /// </summary>
     [JsonIgnore]
     public DateTime DateTimeNow => CurrentTime.ToDateTime();
 
@@ -56,6 +59,9 @@ public sealed class SimulationModel
     /// <summary>The description this model was built from; its GConst serves every orbit built later. Not stored.</summary>
     [JsonIgnore]
     public PlanetSystemConfigPrefab PlanetSystemConfig { get; set; }
+
+    /// <summary>The id the next added model receives (one past the last given).</summary>
+    internal int NextId => currentId;
 
     /// <summary>Planets in the order they were added (live).</summary>
     public IReadOnlyList<PlanetModel> Planets => planets;

@@ -22,8 +22,8 @@ public sealed class UITimeController : Behaviour
             return;
         }
         ScaleText.Value = string.Format(CultureInfo.CurrentCulture, "X{0}", controller.AppliedTimeScale);
-        DateTime now = simulation.CurrentTime.ToDateTime();
-        CurrentDate.Value = now.ToString("D", CultureInfo.CurrentCulture);
-        CurrentTime.Value = now.ToString("T", CultureInfo.CurrentCulture);
+        // Past the year 9999 too: at the top time warp that is under an hour of play.
+        CurrentDate.Value = simulation.CurrentTime.ToDateText("D", CultureInfo.CurrentCulture);
+        CurrentTime.Value = simulation.CurrentTime.ToDateText("T", CultureInfo.CurrentCulture);
     }
 }

@@ -15,7 +15,8 @@ public static class Vector3dExtensions
 
     // The calendar range a clock value can be shown in, as milliseconds from the epoch.
     private static readonly double MinMilliseconds = (DateTime.MinValue - Epoch).Ticks / (double)TimeSpan.TicksPerMillisecond;
-    private static readonly double MaxMilliseconds = (DateTime.MaxValue - Epoch).Ticks / (double)TimeSpan.TicksPerMillisecond;
+    // Whole milliseconds, divided in integers: the last tick of 9999 must not round up to the first millisecond of 10000.
+    private static readonly double MaxMilliseconds = (DateTime.MaxValue - Epoch).Ticks / TimeSpan.TicksPerMillisecond;
 
     public static Vector3d ToVector3d(this Vector3 v) => new(v.X, v.Y, v.Z);
 
@@ -62,7 +63,7 @@ public static class Vector3dExtensions
     public static DateTime ToDateTime(this double time)
     {
         double milliseconds = Math.Round(time * 1000d, MidpointRounding.AwayFromZero);
-        if (!(milliseconds >= MinMilliseconds && milliseconds <= MaxMilliseconds))
+        if (!IsInCalendar(milliseconds))
         {
             throw new ArgumentOutOfRangeException(nameof(time), time,
                 "The simulation clock value lies outside the calendar (years 1 to 9999) and cannot be shown as a date.");
@@ -70,6 +71,20 @@ public static class Vector3dExtensions
 
         return Epoch.AddTicks((long)milliseconds * TimeSpan.TicksPerMillisecond);
     }
+
+    /// <summary>
+    /// The date of a clock value (s since the epoch) as text: <paramref name="format"/> (a standard or custom date
+    /// format) in <paramref name="provider"/>'s culture, for every place that shows a date. Unlike
+    /// <see cref="ToDateTime"/> it also shows years past 9999 and before 1 (0, -1, …); within the calendar the text is
+    /// exactly that of <see cref="ToDateTime"/> formatted alike.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not finite, or more than 1e18 s from the epoch.</exception>
+    public static string ToDateText(this double time, string format, IFormatProvider? provider) =>
+        CalendarText.Format(time, format, provider);
+
+    /// <summary>Whether a count of milliseconds from the epoch lands within years 1 to 9999.</summary>
+    internal static bool IsInCalendar(double milliseconds) =>
+        milliseconds >= MinMilliseconds && milliseconds <= MaxMilliseconds;
 
     private static string FormatNumber(double number, string unit) =>
         string.Format(CultureInfo.CurrentCulture, "{0:F2} {1}", number, unit);

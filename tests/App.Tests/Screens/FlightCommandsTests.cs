@@ -71,6 +71,7 @@ public sealed class FlightCommandsTests : IDisposable
         float yaw = rig.upAxisAngle;
         double distance = rig.currentDist;
 
+        Platform.PressMouseButton(MouseButton.Right);
         Platform.MoveMouse(new Vector2(200f, 0f));
         session.Press("GrowViewScaleButton");
         session.RunFrames(30);

@@ -127,12 +127,13 @@ public class EngineLoopTests : EngineFixture
 
         Assert.Equal(3, Journal.Count(e => e == "after.Update"));
         Assert.Equal(3, Journal.Count(e => e == "thrower.LateUpdate"));
-        Assert.Equal(4, LogLines.Errors.Count); // one Start, three Updates
-        Assert.All(LogLines.Errors, text =>
-        {
-            Assert.Contains("InvalidOperationException: boom", text);
-            Assert.Contains(nameof(ThrowFromDeepInside), text);
-        });
+        // One Start and three Updates: the first written with its stack, the same error after it counted.
+        string first = Assert.Single(LogLines.Errors);
+        Assert.Contains("InvalidOperationException: boom", first);
+        Assert.Contains(nameof(ThrowFromDeepInside), first);
+        Log.FlushRepeats();
+        Assert.StartsWith("The same error again 3 times", LogLines.Errors[1]);
+        Assert.Contains("InvalidOperationException: boom", LogLines.Errors[1]);
     }
 
     [Fact]
@@ -155,9 +156,11 @@ public class EngineLoopTests : EngineFixture
 
         Assert.Equal(3, probe.Count("Update"));
         Assert.Single(LogLines.Errors, e => e.Contains("in awake"));
-        Assert.Equal(3, LogLines.Errors.Count(e => e.Contains("in render")));
+        Assert.Single(LogLines.Errors, e => e.Contains("in render"));
         var failure = Assert.Single(LogLines.Errors, e => e.Contains("after a frame"));
         Assert.Contains(nameof(FailLater), failure);
+        Log.FlushRepeats();
+        Assert.Single(LogLines.Errors, e => e.StartsWith("The same error again 2 times") && e.Contains("in render"));
 
         static async void FailLater()
         {

@@ -59,6 +59,9 @@ public class ButtonTests : SessionFixture
         Session.Click("Go");
         Session.Click("Go");
         Assert.Equal(2, clicks);
-        Assert.Equal(2, LogLines.Errors.Count(e => e.Contains("click failed")));
+        // The second failure repeats the first: counted, and reported in the next window.
+        Assert.Single(LogLines.Errors, e => e.Contains("click failed"));
+        Log.FlushRepeats();
+        Assert.Single(LogLines.Errors, e => e.StartsWith("The same error again 1 times") && e.Contains("click failed"));
     }
 }

@@ -148,6 +148,8 @@ public sealed class BootTests : GameFixture
         { "player flag on a planet", "body \"Planet\" has the player flag but is not a ship" },
         { "no player ship", "has no player ship" },
         { "no UI root", "does not name the template UIRoster.UISystem" },
+        { "a null planet system", "PlanetSystems[0] is null" },
+        { "no planet system list", "PlanetSystems is null" },
         { "malformed file", "BootConfig.json" },
         { "missing file", "Content file missing" },
     };
@@ -172,6 +174,13 @@ public sealed class BootTests : GameFixture
             case "no UI root":
                 config = Config(TestSystems.StarPlanetMoonShip());
                 config.UIRoster.UISystem = null;
+                break;
+            case "a null planet system":
+                config = Config(new PlanetSystemConfigPrefab[] { null! });
+                break;
+            case "no planet system list":
+                config = Config();
+                config.PlanetSystems = null!;
                 break;
             default:
                 tempRoot = Directory.CreateTempSubdirectory("perinova-boot-").FullName;
@@ -200,5 +209,21 @@ public sealed class BootTests : GameFixture
         {
             Assert.Contains(Path.Combine(tempRoot, "BootConfig.json"), message);
         }
+    }
+
+    [Fact]
+    public void A_failure_that_is_no_data_error_stops_start_up_the_same_way_with_its_stack_kept_for_the_log()
+    {
+        BootConfig config = Config(TestSystems.StarPlanetMoonShip());
+        config.UIRoster.UISystem = new Template("UISystem", _ => throw new InvalidOperationException("the interface broke"));
+
+        GameObject boot = Boot(config);
+        Session.RunFrame();
+
+        Assert.Equal("Start-up failed: InvalidOperationException: the interface broke", global::Boot.StartupError);
+        Assert.Equal(global::Boot.StartupError, LogLines.Errors[0]);
+        Assert.Contains("   at ", LogLines.Errors[1]); // the stack, for the log file only
+        Assert.True(boot.IsDestroyed);
+        Assert.Null(UIScreenManager.I);
     }
 }

@@ -45,6 +45,30 @@ public sealed class TimeScaleKeysTests : GameFixture
     }
 
     [Fact]
+    public void Two_quick_taps_before_one_frame_give_two_warp_steps()
+    {
+        Platform.TapKey(Key.KeypadPlus);
+        Platform.TapKey(Key.KeypadPlus);
+        Session.RunFrames(3);
+
+        Assert.Equal(100, controller.TimeScale);
+        Assert.Equal(["grow", "grow"], LogLines.Texts);
+    }
+
+    [Fact]
+    public void A_click_on_the_on_screen_button_within_one_frame_counts_once()
+    {
+        OnScreenButton("Grow", InputButtons.GrowTimeScale, 100f, 100f);
+        Session.RunFrame();
+
+        Platform.ClickWithinFrame("Grow");
+        Session.RunFrames(3);
+
+        Assert.Equal(10, controller.TimeScale);
+        Assert.False(InputButtonUI.Buttons[InputButtons.GrowTimeScale].PressedValue);
+    }
+
+    [Fact]
     public void Each_grow_is_logged_once_and_the_on_screen_buttons_count_once_with_the_keys()
     {
         OnScreenButton("Grow", InputButtons.GrowTimeScale, 100f, 100f);

@@ -85,7 +85,7 @@ public class PlanetSystemFileTests
     private static string Describe(string bodies) => $$"""
         {
           "Id": 1,
-          "PlanetConfigs": [ { "Id": 1, "Name": "Sun", "Mass": 2e30 }, { "Id": 2, "Name": "Earth", "Mass": 6e24 } ],
+          "PlanetConfigs": [ { "Id": 1, "Name": "Sun", "Mass": 2e30, "GravityRadius": 1e13 }, { "Id": 2, "Name": "Earth", "Mass": 6e24, "GravityRadius": 9e8 } ],
           "ShipConfigs": [ { "Id": 3, "Name": "Tern", "Mass": 1e4 } ],
           "Bodies": [ {{bodies}} ]
         }

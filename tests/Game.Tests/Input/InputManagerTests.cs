@@ -150,11 +150,17 @@ public sealed class InputManagerTests : GameFixture
     }
 
     [Fact]
-    public void Look_takes_the_touch_pad_drag_over_the_mouse_and_the_mouse_only_with_focus()
+    public void Look_takes_the_touch_pad_drag_over_the_mouse_and_the_mouse_only_with_the_right_button_and_focus()
     {
         Widget("Pad", 600f, 300f, o => o.AddComponent<TouchPadUI>(), size: 400f);
 
-        // 1920 px wide: 96 px is 18 degrees; no button needs to be held.
+        // The pointer travelling with no button held (on its way to a control) turns nothing.
+        Platform.MoveMouse(new Vector2(96f, -48f));
+        Session.RunFrame();
+        Assert.Equal(Vector2.Zero, probe.Look);
+
+        // 1920 px wide: 96 px is 18 degrees, with the right button held anywhere.
+        Platform.PressMouseButton(MouseButton.Right);
         Platform.MoveMouse(new Vector2(96f, -48f));
         Session.RunFrame();
         Assert.Equal(new Vector2(18f, -9f), probe.Look);
@@ -164,6 +170,7 @@ public sealed class InputManagerTests : GameFixture
         Session.RunFrame();
         Assert.Equal(Vector2.Zero, probe.Look);
         Platform.HasFocus = true;
+        Platform.ReleaseMouseButton(MouseButton.Right);
 
         Platform.PointerDown(Platform.WidgetCentre("Pad"));
         Session.RunPointerSteps();

@@ -175,6 +175,22 @@ public sealed class FlightPanelTests : GameFixture
     }
 
     [Fact]
+    public void The_date_goes_on_past_the_year_9999_without_an_error()
+    {
+        OpenPanels();
+        SimulationModel simulation = controller.Simulation!;
+        // Half a day before the calendar ends; a second at 100,000x later it is 10000.
+        simulation.CurrentTime = (new DateTime(9999, 12, 31, 12, 0, 0) - Vector3dExtensions.Epoch).TotalSeconds;
+        controller.TimeScale = 100_000;
+        Session.RunFrames(2);
+        Assert.Equal("Friday, 31 December 9999", TextOf("Date"));
+
+        Session.RunFrames(60);
+        Assert.Equal("Saturday, 01 January 10000", TextOf("Date"));
+        Assert.Empty(LogLines.Errors);
+    }
+
+    [Fact]
     public void Turning_puts_the_target_one_step_ahead_of_the_attitude_about_the_ships_own_axes()
     {
         OpenPanels();

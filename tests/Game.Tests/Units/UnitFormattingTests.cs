@@ -111,6 +111,61 @@ public sealed class UnitFormattingTests : IDisposable
         Assert.Contains("9999", error.Message);
     }
 
+    // Seconds from the epoch to midnight starting a calendar date; the days of a 400-year cycle step beyond it.
+    private static double ClockAt(int year, int month, int day, int cycles = 0) =>
+        (new DateTime(year, month, day) - Vector3dExtensions.Epoch).TotalSeconds + cycles * 146_097d * 86_400d;
+
+    public static TheoryData<double, string, string, string> DateTexts => new()
+    {
+        // The last day of the calendar, the first day after it, and a new game's start 10,000 years on.
+        { ClockAt(9999, 12, 31) + 43_200d, "yyyy-MM-dd HH:mm", "en-GB", "9999-12-31 12:00" },
+        { ClockAt(9999, 12, 31) + 86_400d, "yyyy-MM-dd HH:mm", "en-GB", "10000-01-01 00:00" },
+        { ClockAt(2127, 5, 19, 25), "D", "en-GB", "Monday, 19 May 12127" },
+        { ClockAt(2127, 5, 19, 25) + 3_723d, "T", "en-GB", "01:02:03" },
+        { ClockAt(2127, 5, 19, 25), "d", "en-US", "5/19/12127" },
+        { ClockAt(2127, 5, 19, 25), "dd.MM.yy", "en-GB", "19.05.27" },
+        // Before year 1 the years are astronomical: 0 precedes 1, then -1.
+        { ClockAt(1, 1, 1) - 86_400d, "yyyy-MM-dd", "en-GB", "0000-12-31" },
+        { ClockAt(1, 3, 1, -1), "yyyy-MM-dd dddd", "en-GB", "-0399-03-01 Thursday" },
+        // Within the calendar the text is DateTime's own.
+        { 863_913_600d, "D", "en-GB", "Monday, 19 May 2127" },
+        { 863_913_600d, "'year' yyyy", "en-GB", "year 2127" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DateTexts))]
+    public void Dates_are_shown_before_year_1_and_after_year_9999(double time, string format, string culture, string expected)
+    {
+        Assert.Equal(expected, time.ToDateText(format, CultureInfo.GetCultureInfo(culture)));
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ru-RU")]
+    [InlineData("de-DE")]
+    [InlineData("ja-JP")]
+    // Against the culture's own text for the same date 400 years earlier, whatever the installed culture data says.
+    public void A_date_400_years_on_reads_as_the_same_date_with_its_year_moved(string name)
+    {
+        CultureInfo culture = CultureInfo.GetCultureInfo(name);
+        foreach (string format in new[] { "d", "D", "f", "F", "g", "G", "M", "Y", "s", "u", "o", "R" })
+        {
+            double time = ClockAt(9987, 2, 28) + 45_296.789;
+            string inRange = time.ToDateText(format, culture);
+            Assert.Equal(time.ToDateTime().ToString(format, culture), inRange);
+            Assert.Equal(inRange.Replace("9987", "10387"), (time + 146_097d * 86_400d).ToDateText(format, culture));
+        }
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(2e18)]
+    public void Clock_values_no_calendar_can_show_are_refused_as_text(double time)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => time.ToDateText("D", CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void Scene_conversion_divides_in_double_before_narrowing()
     {

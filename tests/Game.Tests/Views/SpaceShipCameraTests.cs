@@ -174,11 +174,14 @@ public class SpaceShipCameraTests : ViewFixture
         Run(frozen: true);
         SpaceShipCamera rig = Rig();
         Session.RunFrames(3);
+        // The mouse looks while its right button is held.
+        Platform.PressMouseButton(MouseButton.Right);
         for (int i = 0; i < 10; i++)
         {
             Platform.MoveMouse(new Vector2(0f, up / 10f));
             Session.RunFrame();
         }
+        Platform.ReleaseMouseButton(MouseButton.Right);
         Assert.Equal(pitch, rig.rightAxisAngle, 3);
     }
 }
