@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Perinova;
 
@@ -118,10 +119,10 @@ public sealed class TransferAutopilot
         try
         {
             SimulationController controller = Controller();
-            Log.Info("executeTime -> {0}", controller.Simulation!.CurrentTime.ToDateTime());
+            Log.Info("executeTime -> {0}", controller.Simulation!.CurrentTime.ToDateText("G", CultureInfo.CurrentCulture));
             foreach (TransferStep planned in transfer.Steps)
             {
-                Log.Info("stepTime -> {0}; deltaV -> {1}", planned.Time.ToDateTime(), planned.DeltaVelocity);
+                Log.Info("stepTime -> {0}; deltaV -> {1}", planned.Time.ToDateText("G", CultureInfo.CurrentCulture), planned.DeltaVelocity);
             }
 
             if (UIScreenManager.I is { } screens)

@@ -183,12 +183,9 @@ public sealed class UIPorkchopChart : Graphic
             : string.Format(culture, "{0:0.#} {1}", days / 365.25d, "yr".Localize());
     }
 
-    // The last instant the calendar can show, in simulation time (s).
-    private static readonly double CalendarEnd = (DateTime.MaxValue - Vector3dExtensions.Epoch).TotalSeconds - 1d;
-
-    // A date in the current culture's month names; a dash past the calendar's end.
+    // A date in the current culture's month names, past the year 9999 too; a dash for a time that is no number.
     private static string Date(double time, string format) =>
-        time > -CalendarEnd && time < CalendarEnd ? time.ToDateTime().ToString(format, CultureInfo.CurrentCulture) : "\u2014";
+        double.IsFinite(time) ? time.ToDateText(format, CultureInfo.CurrentCulture) : "\u2014";
 
     public override void Draw(IUIPainter painter, Rect screenRect, float scale, Color tint)
     {

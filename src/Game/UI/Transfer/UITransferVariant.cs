@@ -53,7 +53,7 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
     {
         ArgumentNullException.ThrowIfNull(transfer);
         _transfer = transfer;
-        EndTime.Value = string.Format(CultureInfo.CurrentCulture, "EndTime: {0}", transfer.Steps.GetEndTime().ToDateTime());
+        EndTime.Value = "EndTime: " + transfer.Steps.GetEndTime().ToDateText("G", CultureInfo.CurrentCulture);
         DeltaVelocity.Value = "DeltaV: " + transfer.Steps.GetVelocityDelta().ToVelocity();
         ExecuteButton.OnClick.RemoveAllListeners();
         ExecuteButton.OnClick.AddListener(() => UITransferSettings.Execute(transfer));
