@@ -5,8 +5,9 @@ using Game;
 namespace Bench.Transfer;
 
 /// <summary>
-/// The transfer-options screen's one-frame job: the planner's whole grid of 100 Lambert transfers from the default
-/// system's player ship to the Moon, with its 200 log lines formatted (but not printed). Goal: 0.15 ms, under 70 KB.
+/// The transfer-options screen's one-frame jobs: the planner's whole grid of 100 Lambert transfers from the default
+/// system's player ship to the Moon, with its 200 log lines formatted (but not printed), goal 0.15 ms and under 70 KB;
+/// and the grid of the second tab around the Hohmann time, solved cell by cell without log lines, goal as the first.
 /// </summary>
 [MemoryDiagnoser]
 public class TransferPlanningBenchmarks
@@ -14,6 +15,7 @@ public class TransferPlanningBenchmarks
     private ShipModel ship = null!;
     private OrbitalObjectModel moon = null!;
     private bool wroteToConsole;
+    private double[] departures = [];
 
     [GlobalSetup]
     public void Setup()
@@ -21,6 +23,7 @@ public class TransferPlanningBenchmarks
         SimulationModel simulation = DefaultSystem.CreateSimulation();
         ship = simulation.SelectedShip!;
         moon = simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
+        departures = TransferGrid.SolvePlannerLayout(ship, moon).DepartureTimes();
 
         // As in the game, the planner's lines go to the engine's log. Printing would measure the terminal; the lines
         // are still formatted for the listeners.
@@ -38,4 +41,9 @@ public class TransferPlanningBenchmarks
 
     [Benchmark]
     public List<List<TransferStep>> GetSteps_PlayerShipToMoon() => ship.GetSteps(moon);
+
+    /// <summary>The options screen's second tab: 100 solves at the first grid's departures around the Hohmann time, no log lines. Goal: as the planner's grid.</summary>
+    [Benchmark]
+    public TransferGrid HohmannGrid_PlayerShipToMoon() => HohmannGrid.Solve(ship, moon, departures);
+
 }

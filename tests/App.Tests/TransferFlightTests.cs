@@ -86,6 +86,34 @@ public sealed class TransferFlightTests : IDisposable
         Assert.Empty(NotANumber(Ship));
     }
 
+    [Fact]
+    public void Capture_ends_the_cheapest_flight_to_the_Moon_on_a_circle_around_it()
+    {
+        session.Click("TransferButton");
+        session.RunFrame();
+        Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        var options = Scene.FindComponent<UITransferSettings>()!;
+        Assert.True(options.Capture, "on by default for a planet");
+        Transfer plan = options.Cheapest!.Transfer!;
+        Assert.Equal(3, plan.Steps.Count);
+        Tap(options.Cheapest.ExecuteButton);
+
+        int frames = 0;
+        while (TransferAutopilot.Current is not null && frames < 100_000)
+        {
+            session.RunFrame();
+            frames++;
+        }
+        session.RunFrames(2);
+
+        Assert.Null(TransferAutopilot.Current);
+        Assert.Equal("Moon", Ship.Parent!.Name);
+        Assert.True(Ship.OrbitData.Eccentricity < 0.01, $"eccentricity {Ship.OrbitData.Eccentricity} around the Moon");
+        Assert.True(Ship.OrbitData.PeriapsisDistance > Ship.Parent.Config.Radius, "the circle clears the surface");
+        Assert.Equal(0d, Ship.CurrentEnginePower);
+        Assert.Empty(NotANumber(Ship));
+    }
+
     public static TheoryData<string, string> RussianScreens => new()
     {
         { "target list", "ВЫБЕРИТЕ ЦЕЛЬ" },

@@ -41,6 +41,8 @@ public sealed class FlightLayout : Behaviour
     public const string Transfer = "TransferButton";
     /// <summary>Room for the autopilot's status: top centre in landscape, below the top panels in portrait.</summary>
     public const string Autopilot = "AutopilotPanel";
+    /// <summary>The orbit read-out: beside the telemetry in landscape, beside the time or the key list in portrait.</summary>
+    public const string Orbit = "OrbitReadoutPanel";
 
     /// <summary>The fixed sizes of the named panels (canvas units); the builders make them this size.</summary>
     public static readonly IReadOnlyDictionary<string, Vector2> Sizes = new Dictionary<string, Vector2>
@@ -58,6 +60,7 @@ public sealed class FlightLayout : Behaviour
         [Help] = new(72f, 72f),
         [Paused] = new(352f, 100f),
         [Transfer] = new(300f, 84f),
+        [Orbit] = new(410f, 244f),
     };
 
     public const int HintRows = 7;
@@ -106,6 +109,7 @@ public sealed class FlightLayout : Behaviour
         Rect telemetry = Top(at, Telemetry, Margin, h - Margin);
         Rect transfer = Top(at, Transfer, Margin, telemetry.Y - Gap);
         Rect hints = Top(at, Hints, Margin + 24f, transfer.Y - Gap);
+        Vector2 orbitSize = SizeOf(Orbit);
         // Top right: time, then menu and help under it.
         Rect time = Top(at, Time, w - Margin - SizeOf(Time).X, h - Margin);
         Rect help = Top(at, Help, w - Margin - SizeOf(Help).X, time.Y - Gap);
@@ -114,7 +118,14 @@ public sealed class FlightLayout : Behaviour
         // Top centre, between the two top panels: the autopilot, then the pause banner. Where the window is too
         // narrow for the autopilot's card between them (4:3), it goes under the top row, between the key list and the
         // menu.
+        // The orbit read-out goes beside the telemetry, as the two are read together, unless it would push the
+        // autopilot out of its place between the top panels (a 16:9 window); then it goes under the menu row.
         float left = telemetry.XMax + Gap, right = time.X - Gap, top = h - Margin;
+        bool orbitOnTop = right - left < AutopilotCardWidth || right - (left + orbitSize.X + Gap) >= AutopilotCardWidth;
+        if (orbitOnTop)
+        {
+            left = Top(at, Orbit, left, h - Margin).XMax + Gap;
+        }
         if (right - left < AutopilotCardWidth)
         {
             (left, right, top) = (hints.XMax + Gap, menu.X - Gap, time.Y - Gap);
@@ -134,9 +145,15 @@ public sealed class FlightLayout : Behaviour
         Vector2 viewSize = SizeOf(View);
         float viewY = Math.Clamp(h / 2f + 20f - viewSize.Y / 2f, trigger.YMax + Gap, menu.Y - Gap - viewSize.Y);
         Rect view = Bottom(at, View, w - Margin - 8f - viewSize.X, viewY);
+        float noticeRight = view.X - Gap;
+        if (!orbitOnTop)
+        {
+            noticeRight = Top(at, Orbit, view.X - Gap - orbitSize.X, menu.Y - Gap).X - Gap;
+        }
 
-        // The notice: over the advert button's place, between the key list and the zoom, below the pause banner.
-        float noticeLeft = hints.XMax + Gap, noticeRight = view.X - Gap;
+        // The notice: over the advert button's place, between the key list and the zoom (or the read-out), below the
+        // pause banner.
+        float noticeLeft = hints.XMax + Gap;
         float noticeWidth = MathF.Min(NoticeMaxWidth, noticeRight - noticeLeft);
         float noticeBottom = engine.YMax + AdsGap + AdsSize.Y + Gap;
         at[Notice] = new Rect((noticeLeft + noticeRight - noticeWidth) / 2f, noticeBottom, noticeWidth, paused.Y - Gap - noticeBottom);
@@ -153,7 +170,19 @@ public sealed class FlightLayout : Behaviour
         Top(at, Menu, help.X - 12f - SizeOf(Menu).X, h - Margin);
         Top(at, Transfer, w - Margin - SizeOf(Transfer).X, help.Y - Gap);
         Rect time = Top(at, Time, Margin, telemetry.Y - Gap);
-        Top(at, Paused, w - Margin - SizeOf(Paused).X, time.Y + (time.Height + SizeOf(Paused).Y) / 2f);
+        // The orbit read-out beside the time where the window is wide enough (a tablet), else in the middle band.
+        Vector2 orbitSize = SizeOf(Orbit);
+        bool orbitByTime = w - Margin - (time.XMax + Gap) >= orbitSize.X;
+        float middleTop = time.Y - Gap;
+        if (orbitByTime)
+        {
+            Rect beside = Top(at, Orbit, time.XMax + Gap, time.YMax);
+            middleTop = MathF.Min(middleTop, beside.Y - Gap);
+        }
+        else
+        {
+            Top(at, Paused, w - Margin - SizeOf(Paused).X, time.Y + (time.Height + SizeOf(Paused).Y) / 2f);
+        }
 
         // Bottom: the engine panel, the advert button's place over it, then the thumb controls; roll beside the stick.
         Rect engine = Bottom(at, Engine, (w - SizeOf(Engine).X) / 2f, Margin);
@@ -171,22 +200,48 @@ public sealed class FlightLayout : Behaviour
         Rect hints;
         if (full >= hintsSize.X + 24f + Gap + AutopilotCardWidth)
         {
-            hints = Top(at, Hints, Margin + 24f, time.Y - Gap);
+            hints = Top(at, Hints, Margin + 24f, middleTop);
             float left = hints.XMax + Gap;
-            at[Autopilot] = new Rect(left, time.Y - Gap - AutopilotHeight, MathF.Min(AutopilotMaxWidth, w - Margin - left), AutopilotHeight);
+            float right = w - Margin;
+            if (orbitByTime && right - left - SizeOf(Paused).X - Gap >= AutopilotCardWidth)
+            {
+                right = Top(at, Paused, w - Margin - SizeOf(Paused).X, middleTop).X - Gap;
+            }
+            else if (orbitByTime)
+            {
+                // No room beside the autopilot: the banner goes under the read-out.
+                Top(at, Paused, w - Margin - SizeOf(Paused).X, middleTop);
+                middleTop -= SizeOf(Paused).Y + Gap;
+            }
+            at[Autopilot] = new Rect(left, middleTop - AutopilotHeight, MathF.Min(AutopilotMaxWidth, right - left), AutopilotHeight);
         }
         else
         {
-            at[Autopilot] = new Rect(Margin, time.Y - Gap - AutopilotHeight, MathF.Min(full, AutopilotMaxWidth * 2f), AutopilotHeight);
+            // With the read-out beside the time panel, the pause banner takes the right end of the autopilot's row.
+            float room = orbitByTime ? full - SizeOf(Paused).X - Gap : full;
+            at[Autopilot] = new Rect(Margin, middleTop - AutopilotHeight, MathF.Min(room, AutopilotMaxWidth * 2f), AutopilotHeight);
+            if (orbitByTime)
+            {
+                Top(at, Paused, w - Margin - SizeOf(Paused).X, middleTop);
+            }
             hints = Top(at, Hints, Margin + 24f, at[Autopilot].Y - Gap);
         }
         float middleBottom = MathF.Min(hints.Y, at[Autopilot].Y);
+        if (!orbitByTime)
+        {
+            Rect orbit = Top(at, Orbit, hints.XMax + Gap, hints.YMax);
+            middleBottom = MathF.Min(middleBottom, orbit.Y);
+        }
         // A window too short for the key list and a two-line notice (a tablet held upright, where keys are rare
         // anyway) gives the key list's room to the notice.
         if (middleBottom - (bottomTop + 2f * Gap) < NoticeMinHeight)
         {
             at.Remove(Hints);
             middleBottom = at[Autopilot].Y;
+            if (!orbitByTime)
+            {
+                middleBottom = MathF.Min(middleBottom, Top(at, Orbit, Margin, hints.YMax).Y);
+            }
         }
 
         float noticeWidth = MathF.Min(NoticeMaxWidth, full);

@@ -29,6 +29,7 @@ public static class ShipControllerScreen
         pad.GameObject.AddComponent<TouchPadUI>();
 
         BuildTelemetry(root);
+        OrbitReadoutPanel.Build(root);
         BuildKeyHints(root);
         BuildTimePanel(root);
         BuildEnginePanel(root);

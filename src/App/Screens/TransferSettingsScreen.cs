@@ -6,12 +6,19 @@ using Game.UI.Transfer;
 namespace App.Screens;
 
 /// <summary>
-/// The transfer-options screen: "Transfer to" and the body's name as the title, the transfers in a scroll view, and a
-/// message in the list's place when there is nothing to list.
+/// The transfer-options screen: "Transfer to" and the body's name as the title, the chart of the grid (two tabs, the
+/// chart, a line about the cell under the finger, the capture switch) and the transfers in a scroll view, side by side
+/// in a landscape window and one over the other in a portrait one (<see cref="TransferOptionsLayout"/>), and a message
+/// in the list's place when there is nothing to list.
 /// </summary>
 public static class TransferSettingsScreen
 {
     public const string Name = "UITransferSettings";
+
+    public const string ChartPanelName = "ChartPanel";
+
+    /// <summary>Height of the tab and switch buttons.</summary>
+    public const float ButtonHeight = 66f;
 
     /// <param name="row">The transfer row template.</param>
     public static Template Create(Template row) => new(Name, root => Build(root, row));
@@ -31,5 +38,122 @@ public static class TransferSettingsScreen
         settings.Name = title;
         settings.Message = message;
         settings.Scroll = list;
+        settings.Shade = root.GetComponent<Image>();
+        BuildChartPanel(root, settings);
+        BuildMapBar(root, settings);
+        root.AddComponent<TransferOptionsLayout>();
+    }
+
+    // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
+    private static void BuildMapBar(GameObject root, UITransferSettings settings)
+    {
+        var bar = Hud.Panel(root, "MapBar", new Vector2(0.5f, 0f), new Vector2(0f, Hud.Margin), new Vector2(MapBarWidth, MapBarHeight));
+        bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        bar.BorderColor = UIStyle.Accent;
+        // Nearly opaque: the map's names would show through and cross the text.
+        bar.Color = UIStyle.PanelColor.WithAlpha(0.96f);
+        GameObject box = bar.GameObject;
+        var text = Hud.Label(box, "MapBarText", "", 24f, UIStyle.TextColor);
+        Hud.At(text, Hud.Pad, 14f, MapBarWidth - 2f * Hud.Pad - 2f * TransferVariantTemplate.ButtonWidth - 16f, MapBarHeight - 28f);
+
+        var list = UIFactory.CreateButton(box, "ListButton", "\u2039 LIST", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        list.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f),
+            new Vector2(-Hud.Pad - TransferVariantTemplate.ButtonWidth - 16f, 0f), new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        Hud.Localized(Hud.LabelOf(list)).Bold = true;
+        var execute = UIFactory.CreateButton(box, "MapExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Hud.Pad, 0f),
+            new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        var face = execute.GetComponent<Image>()!;
+        face.Color = UIStyle.AccentDim;
+        face.BorderColor = UIStyle.Accent;
+        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        box.SetActive(false);
+
+        settings.MapBar = box;
+        settings.MapBarText = text;
+        settings.ListButton = list;
+        settings.MapExecuteButton = execute;
+    }
+
+    public const float MapBarWidth = 1000f;
+
+    public const float MapBarHeight = 130f;
+
+    private static void BuildChartPanel(GameObject root, UITransferSettings settings)
+    {
+        var panel = UIFactory.CreatePanel(root, ChartPanelName);
+        panel.CornerRadius = UIStyle.CornerRadius;
+        panel.BorderWidth = 1.5f;
+        panel.BorderColor = UIStyle.PanelBorder;
+        GameObject box = panel.GameObject;
+        const float pad = Hud.Pad;
+
+        // Two tabs across the top, half the width each.
+        var planner = Tab(box, "PlannerTab", "PLANNER", 0f, 0.5f, pad, -6f);
+        var hohmann = Tab(box, "HohmannTab", "NEAR HOHMANN", 0.5f, 1f, 6f, -pad);
+
+        var chartRect = UIFactory.CreateRect(box, "Chart");
+        chartRect.AnchorMin = Vector2.Zero;
+        chartRect.AnchorMax = Vector2.One;
+        chartRect.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f + DetailsHeight + 8f);
+        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        var chart = chartRect.GameObject.AddComponent<UIPorkchopChart>();
+
+        // Under the chart: what the cell under the finger holds, then the capture switch.
+        var details = Hud.Label(box, "ChartDetails", "", 22f, UIStyle.TextColor);
+        details.RectTransform.AnchorMin = Vector2.Zero;
+        details.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        details.RectTransform.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f);
+        details.RectTransform.OffsetMax = new Vector2(-pad, 14f + ButtonHeight + 12f + DetailsHeight);
+        chart.Details = details;
+
+        var capture = UIFactory.CreateButton(box, "CaptureButton", "", new Vector2(CaptureWidth, ButtonHeight));
+        capture.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-pad, 14f), new Vector2(CaptureWidth, ButtonHeight));
+        var captureLabel = Hud.LabelOf(capture);
+        captureLabel.FontSize = 26f;
+        captureLabel.Bold = true;
+        var captureHint = Hud.Label(box, "CaptureHint", "circle on arrival", 20f, UIStyle.TextDim, TextAnchor.MiddleRight);
+        captureHint.RectTransform.AnchorMin = Vector2.Zero;
+        captureHint.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        captureHint.RectTransform.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
+        captureHint.RectTransform.OffsetMax = new Vector2(-pad - CaptureWidth - 16f, 14f + ButtonHeight);
+        Hud.Localized(captureHint);
+
+        // The map with the selected transfer drawn on it, at the left of the same row.
+        var map = UIFactory.CreateButton(box, "MapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
+        map.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(pad, 14f), new Vector2(MapWidth, ButtonHeight));
+        var mapLabel = Hud.Localized(Hud.LabelOf(map));
+        mapLabel.FontSize = 26f;
+        mapLabel.Bold = true;
+        settings.MapButton = map;
+
+        settings.Chart = chart;
+        settings.ChartPanel = box;
+        settings.TabButtons = [planner, hohmann];
+        settings.CaptureButton = capture;
+        settings.CaptureLabel = captureLabel;
+    }
+
+    /// <summary>Height of the two-line description of a cell.</summary>
+    public const float DetailsHeight = 64f;
+
+    public const float CaptureWidth = 300f;
+
+    public const float MapWidth = 190f;
+
+    // A tab button spanning the given fraction of the panel's width at its top.
+    private static Button Tab(GameObject box, string name, string caption, float from, float to, float left, float right)
+    {
+        var tab = UIFactory.CreateButton(box, name, caption, new Vector2(100f, ButtonHeight));
+        var rect = tab.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(from, 1f);
+        rect.AnchorMax = new Vector2(to, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.OffsetMin = new Vector2(left, -14f - ButtonHeight);
+        rect.OffsetMax = new Vector2(right, -14f);
+        var label = Hud.Localized(Hud.LabelOf(tab));
+        label.FontSize = 26f;
+        label.Bold = true;
+        return tab;
     }
 }

@@ -50,6 +50,8 @@ public static class WorldScene
         var map = new GameObject("SystemMap").AddComponent<PlanetSystemViewer>();
         map.OrbitalModelGlobalViewPrefab = Templates.Get(MapTemplates.GlobalViewName);
         map.OrbitalModelPlanetViewPrefab = Templates.Get(MapTemplates.PlanetViewName);
+        TransferPreviewTemplate.Build();
+        ProgradeMarkersTemplate.Build();
         PrepareSurfaces();
         return rig;
     }

@@ -19,4 +19,10 @@ public sealed class TransferStep
 
     /// <summary>Velocity the ship must have after the impulse (m/s).</summary>
     public Vector3d TargetVelocity;
+
+    /// <summary>
+    /// For a capture step, the circle around the target to end on; the autopilot then aims at the circle through the
+    /// ship's actual position instead of <see cref="TargetVelocity"/>. None for an ordinary impulse.
+    /// </summary>
+    public CaptureOrbit? Capture;
 }

@@ -15,6 +15,11 @@ public sealed class UIShipSeedView : Behaviour
     /// <summary>Speed relative to the parent.</summary>
     public Text SpeedLabel = null!;
 
+    /// <summary>The height's colour while the ship is under the surface (it passes through: the flight model has no ground).</summary>
+    public Color WarningColor = Color.FromHex("#F87171");
+
+    private Color? heightColor;
+
     protected override void FixedUpdate()
     {
         if (UIShipController.CurrentShip is not { } ship)
@@ -25,7 +30,10 @@ public sealed class UIShipSeedView : Behaviour
         if (ship.Parent is { } parent)
         {
             ParentPlanetLabel.Value = parent.Name.Localize();
-            DistToSurfaceLabel.Value = (ship.OrbitData.Position.magnitude - parent.Config.Radius).ToDistance();
+            double height = ship.OrbitData.Position.magnitude - parent.Config.Radius;
+            DistToSurfaceLabel.Value = UIOrbitReadout.Altitude(height);
+            heightColor ??= DistToSurfaceLabel.Color;
+            DistToSurfaceLabel.Color = height < 0d ? WarningColor : heightColor.Value;
         }
     }
 }

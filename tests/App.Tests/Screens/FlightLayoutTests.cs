@@ -69,6 +69,7 @@ public sealed class FlightLayoutTests : IDisposable
         Assert.Contains(boxes, b => b.Object.Name == FlightLayout.Notice);
 
         Assert.Contains(boxes, b => b.Object.Name == FlightLayout.Transfer);
+        Assert.Contains(boxes, b => b.Object.Name == "ImpactLabel");
         Assert.Contains(boxes, b => b.Object.Name == "AutopilotCancelButton");
         List<ScreenBoxes.Box> all = boxes;
 
@@ -121,6 +122,23 @@ public sealed class FlightLayoutTests : IDisposable
         Assert.True(found.Length == 0, $"{found.Length} {what}:\n" + string.Join("\n", found));
     }
 
+    // For the orbit read-out's longest values: at the high point near the edge of the parent's sphere, falling towards
+    // a low point deep under the surface, tilted nearly upside down, with weeks to the impact.
+    private static void LongestOrbit(ShipModel ship)
+    {
+        PlanetModel parent = ship.Parent!;
+        double mu = parent.CurrentMass * ship.SimulationModel.PlanetSystemConfig.GConst;
+        double high = 0.97d * parent.Config.GravityRadius;
+        double low = 0.2d * parent.Config.Radius;
+        double speed = Math.Sqrt(mu * (2d / high - 2d / (high + low)));
+        double tilt = 179.9d * Math.PI / 180d;
+        var position = new Vector3d(-high, 0d, 0d);
+        var velocity = new Vector3d(0d, -speed * Math.Cos(tilt), speed * Math.Sin(tilt));
+        ship.OrbitData = new KeplerOrbitData(position, velocity, parent.CurrentMass, ship.SimulationModel.PlanetSystemConfig.GConst);
+        ship.LocalPosition = position;
+        ship.LocalVelocity = velocity;
+    }
+
     // The game at the window size, in the language, with the longest values each panel shows.
     private void Start(int width, int height, string language)
     {
@@ -148,6 +166,7 @@ public sealed class FlightLayoutTests : IDisposable
         SimulationModel simulation = controller.Simulation!;
         simulation.CurrentTime = (date - new DateTime(2100, 1, 1)).TotalSeconds;
         simulation.SelectedShip!.FuelMass = 0d;
+        LongestOrbit(simulation.SelectedShip);
         SimulationPause.Pause();
         GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeUnreadable".Localize(), UnreadableSaveException.DamagedReason.Localize(),
             "/home/player/.local/share/Perinova/perinova-save.unreadable-20260519-235959.json"), sticky: true);

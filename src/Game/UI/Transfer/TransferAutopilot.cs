@@ -12,7 +12,9 @@ using Transfer = Game.Transfer;
 /// time until the burn must begin (timed to end at the step's time), points the ship along the planned velocity
 /// change, then burns at full power, steering toward the velocity still to be gained, until the ship's velocity
 /// relative to the reference body is within <see cref="MatchTolerance"/> of the step's target; at the end the time
-/// scale goes back to 1.
+/// scale goes back to 1. A capture step (<see cref="TransferStep.Capture"/>) is flown the same way, toward the circle
+/// through the ship's position of the moment, throttled near its end and finished within
+/// <see cref="TransferCapture.Tolerance"/>.
 /// <para>
 /// It runs on the main thread and gives control back at every wait; the engine's main-thread continuations resume it
 /// once per frame, so the simulation advances between two tests. The ship is never kept: every use reads the selected
@@ -138,7 +140,8 @@ public sealed class TransferAutopilot
             for (stepIndex = 0; stepIndex < transfer.Steps.Count; stepIndex++)
             {
                 step = transfer.Steps[stepIndex];
-                Point(step.DeltaVelocity);
+                // A capture turns toward the circle through where the ship is, which the planned change only approximates.
+                Point(step.Capture is null ? step.DeltaVelocity : GetCurrentDeltaVelocity());
                 startEngineTime = step.Time - Ship().GetDeltaVDuration(step.DeltaVelocity.magnitude);
                 Log.Info("deltaTime = {0}", step.Time - Now());
 
@@ -161,7 +164,8 @@ public sealed class TransferAutopilot
                 Phase = AutopilotPhase.Burning;
                 delta = GetCurrentDeltaVelocity();
                 deltaMagnitude = delta.magnitude;
-                while (deltaMagnitude > MatchTolerance)
+                double tolerance = step.Capture is null ? MatchTolerance : TransferCapture.Tolerance;
+                while (deltaMagnitude > tolerance)
                 {
                     delta = GetCurrentDeltaVelocity();
                     deltaMagnitude = delta.magnitude;
@@ -173,7 +177,7 @@ public sealed class TransferAutopilot
                     // Steers by the difference measured before the wait, and warps for the burn time it still needs.
                     Point(delta);
                     ShipModel ship = Ship();
-                    ship.CurrentEnginePower = 1d;
+                    ship.CurrentEnginePower = step.Capture is null ? 1d : TransferCapture.EnginePower(ship, deltaMagnitude);
                     SimulationController.SetTimeScaleByTargetTime(Now() + ship.GetDeltaVDuration(deltaMagnitude));
                 }
 
@@ -243,5 +247,18 @@ public sealed class TransferAutopilot
     // Relative to the reference body whatever the ship's parent is now: the ship may cross a gravity sphere mid-plan.
     private Vector3d GetShipLocalPlanetVelocity() => Ship().GlobalVelocity - planet!.GlobalVelocity;
 
-    private Vector3d GetCurrentDeltaVelocity() => step!.TargetVelocity - GetShipLocalPlanetVelocity();
+    private Vector3d GetCurrentDeltaVelocity() => TargetVelocity(step!) - GetShipLocalPlanetVelocity();
+
+    // A capture step aims at the circle through where the ship is now: it never arrives exactly where the plan said.
+    private Vector3d TargetVelocity(TransferStep current)
+    {
+        if (current.Capture is not { } capture)
+        {
+            return current.TargetVelocity;
+        }
+        ShipModel ship = Ship();
+        OrbitalObjectModel body = ship.SimulationModel.GetOrbitalModel(capture.BodyId)
+            ?? throw new InvalidOperationException($"The autopilot stopped: the capture's body id {capture.BodyId} names no model.");
+        return TransferCapture.TargetVelocity(capture, body, planet!, ship.GlobalPosition);
+    }
 }

@@ -113,12 +113,17 @@ public abstract class TransferFixture : GameFixture
         var row = new Template("UITransferVariant", root =>
         {
             root.AddComponent<RectTransform>().SizeDelta = new Vector2(800f, 60f);
+            // The row's face takes the taps that miss its button.
+            root.AddComponent<Image>();
             var variant = root.AddComponent<UITransferVariant>();
             variant.EndTime = Label(root, "EndTime");
             variant.DeltaVelocity = Label(root, "DeltaVelocity");
             variant.ExecuteButton = UIFactory.CreateButton(root, "ExecuteButton", "Execute", new Vector2(200f, 60f));
             variant.CheapestMark = UIFactory.CreateRect(root, "CheapestMark").GameObject;
             variant.CheapestMark.SetActive(false);
+            variant.SelectedMark = UIFactory.CreateRect(root, "SelectedMark").GameObject;
+            variant.SelectedMark.SetActive(false);
+            variant.FuelLabel = Label(root, "FuelLabel");
         });
         return new Template("UITransferSettings", root =>
         {
@@ -129,11 +134,36 @@ public abstract class TransferFixture : GameFixture
             settings.UITransferVariantPrefab = row;
             settings.Scroll = UIFactory.CreateScrollView(root, "List", new Vector2(800f, 600f));
             settings.Container = settings.Scroll.Content!;
+            // The chart at the left of the list, its tabs and the capture switch above it.
+            var panel = UIFactory.CreateRect(root, "ChartPanel");
+            panel.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(540f, 700f));
+            var chart = UIFactory.CreateRect(panel.GameObject, "Chart").GameObject.AddComponent<UIPorkchopChart>();
+            chart.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 60f), new Vector2(540f, 540f));
+            chart.Details = Label(panel.GameObject, "ChartDetails");
+            settings.Chart = chart;
+            settings.ChartPanel = panel.GameObject;
+            settings.TabButtons = [Button(panel.GameObject, "PlannerTab", 0f, 620f), Button(panel.GameObject, "HohmannTab", 220f, 620f)];
+            settings.CaptureButton = Button(panel.GameObject, "CaptureButton", 0f, 0f);
+            settings.CaptureLabel = Label(settings.CaptureButton.GameObject, "CaptureLabel");
+            settings.MapButton = Button(panel.GameObject, "MapButton", 220f, 0f);
+            var bar = UIFactory.CreateRect(root, "MapBar");
+            bar.Place(Vector2.Zero, Vector2.Zero, new Vector2(600f, 20f), new Vector2(700f, 100f));
+            settings.MapBar = bar.GameObject;
+            settings.MapBarText = Label(bar.GameObject, "MapBarText");
+            settings.ListButton = Button(bar.GameObject, "ListButton", 0f, 20f);
+            settings.MapExecuteButton = Button(bar.GameObject, "MapExecuteButton", 400f, 20f);
             if (Planner is not null)
             {
                 settings.Planner = Planner;
             }
         });
+    }
+
+    private static Button Button(GameObject parent, string name, float x, float y)
+    {
+        Button button = UIFactory.CreateButton(parent, name, name, new Vector2(200f, 60f));
+        button.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(200f, 60f));
+        return button;
     }
 
     private static RectTransform Column(GameObject root, string name)

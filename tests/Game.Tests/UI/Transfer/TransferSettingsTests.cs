@@ -22,6 +22,9 @@ public sealed class TransferSettingsTests : TransferFixture
         };
 
         UITransferSettings options = ChooseTarget("Moon");
+        // With the capture step off the rows hold the planner's own two-step transfers.
+        Assert.True(options.Capture);
+        options.SetCapture(false);
 
         Assert.Equal("Transfer to Moon", options.Name.Value);
         Assert.False(Shown(options.Message!));
