@@ -16,6 +16,9 @@ public sealed class HelpLayout : Behaviour
     public const float Pad = 40f;
     public const float LineHeight = 32f;
     public const float RowGap = 10f;
+
+    /// <summary>The gap between rows when each takes three lines (an upright window), where the height is short.</summary>
+    public const float StackedRowGap = 4f;
     public const float HintsButtonWidth = 520f;
 
     /// <summary>The table's column widths in landscape: what, keys, on screen.</summary>
@@ -88,7 +91,7 @@ public sealed class HelpLayout : Behaviour
                 Hud.At(row.Keys, 24f, LineHeight, inner - 24f, LineHeight);
                 Hud.At(row.OnScreen, 24f, 2f * LineHeight, inner - 24f, LineHeight);
             }
-            y += rowHeight + RowGap;
+            y += rowHeight + (table ? RowGap : StackedRowGap);
         }
         y += 14f;
         Hud.At(HintsButton, Pad, y, HintsButtonWidth, 64f);
