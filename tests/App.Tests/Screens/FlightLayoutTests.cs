@@ -37,23 +37,9 @@ public sealed class FlightLayoutTests : IDisposable
         Log.WriteToConsole = true;
     }
 
-    public static TheoryData<int, int, string> Windows()
-    {
-        var data = new TheoryData<int, int, string>();
-        (int, int)[] sizes =
-        [
-            (640, 480), (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1920, 1080), (2560, 1440),
-            (2560, 1080), (720, 1280), (1080, 1920), (1080, 2340), (1536, 2048),
-        ];
-        foreach ((int width, int height) in sizes)
-        {
-            foreach (string language in GameLanguage.Offered)
-            {
-                data.Add(width, height, language);
-            }
-        }
-        return data;
-    }
+    public static TheoryData<int, int, string> Windows() => ScreenBoxes.WindowsInEveryLanguage(
+        (640, 480), (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1920, 1080), (2560, 1440),
+        (2560, 1080), (720, 1280), (1080, 1920), (1080, 2340), (1536, 2048));
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -73,11 +59,7 @@ public sealed class FlightLayoutTests : IDisposable
         Assert.Contains(boxes, b => b.Object.Name == "AutopilotCancelButton");
         List<ScreenBoxes.Box> all = boxes;
 
-        AssertNone(ScreenBoxes.WithoutGlyphs(all), "texts with characters the font lacks");
-        AssertNone(ScreenBoxes.Overflowing(all), "texts wider than their box");
-        AssertNone(ScreenBoxes.OutsideTheirPanel(all), "texts outside their panel");
-        AssertNone(ScreenBoxes.Overlapping(all), "overlaps");
-        AssertNone(ScreenBoxes.OutsideTheWindow(all, width, height), "outside the window");
+        ScreenBoxes.AssertFits(all, width, height, "");
     }
 
     [Theory]
@@ -95,7 +77,7 @@ public sealed class FlightLayoutTests : IDisposable
         List<ScreenBoxes.Box> menu = ScreenBoxes.Under(UIScreenManager.I!.CurrentScreen!);
         Assert.Contains(menu, b => b.Text == UIGameMenu.ConfirmNewGameTerm.Localize());
         Assert.Contains(menu, b => b.Object.Name == FlightLayout.Notice);
-        AssertAll(menu, width, height, "menu");
+        ScreenBoxes.AssertFits(menu, width, height, "menu: ");
 
         UIGameCommands.I.OpenHelp();
         session.RunFrames(1);
@@ -104,22 +86,7 @@ public sealed class FlightLayoutTests : IDisposable
         Assert.False(GameSettings.Current.ShowKeyHints);
         List<ScreenBoxes.Box> help = ScreenBoxes.Under(UIGameCommands.I.Help!);
         Assert.Contains(help, b => b.Text == HelpOverlay.Controls[^1].OnScreen.Localize());
-        AssertAll(help, width, height, "help");
-    }
-
-    private static void AssertAll(List<ScreenBoxes.Box> boxes, int width, int height, string what)
-    {
-        AssertNone(ScreenBoxes.WithoutGlyphs(boxes), what + ": texts with characters the font lacks");
-        AssertNone(ScreenBoxes.Overflowing(boxes), what + ": texts wider than their box");
-        AssertNone(ScreenBoxes.OutsideTheirPanel(boxes), what + ": texts outside their panel");
-        AssertNone(ScreenBoxes.Overlapping(boxes), what + ": overlaps");
-        AssertNone(ScreenBoxes.OutsideTheWindow(boxes, width, height), what + ": outside the window");
-    }
-
-    private static void AssertNone(IEnumerable<string> problems, string what)
-    {
-        string[] found = problems.ToArray();
-        Assert.True(found.Length == 0, $"{found.Length} {what}:\n" + string.Join("\n", found));
+        ScreenBoxes.AssertFits(help, width, height, "help: ");
     }
 
     // For the orbit read-out's longest values: at the high point near the edge of the parent's sphere, falling towards

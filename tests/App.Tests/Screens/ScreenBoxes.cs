@@ -1,3 +1,4 @@
+using Game;
 using Engine;
 using Engine.UI;
 
@@ -159,5 +160,35 @@ internal static class ScreenBoxes
             }
         }
         return null;
+    }
+
+    /// <summary>Each window size in each language the game offers, for a layout theory.</summary>
+    public static TheoryData<int, int, string> WindowsInEveryLanguage(params (int Width, int Height)[] sizes)
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach ((int width, int height) in sizes)
+        {
+            foreach (string language in GameLanguage.Offered)
+            {
+                data.Add(width, height, language);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>Fails, listing them, on texts the font lacks glyphs for, texts wider than their box or outside their panel, overlaps and anything outside the window.</summary>
+    public static void AssertFits(List<Box> boxes, int width, int height, string what)
+    {
+        AssertNone(WithoutGlyphs(boxes), what + "texts with characters the font lacks");
+        AssertNone(Overflowing(boxes), what + "texts wider than their box");
+        AssertNone(OutsideTheirPanel(boxes), what + "texts outside their panel");
+        AssertNone(Overlapping(boxes), what + "overlaps");
+        AssertNone(OutsideTheWindow(boxes, width, height), what + "outside the window");
+    }
+
+    private static void AssertNone(IEnumerable<string> problems, string what)
+    {
+        string[] found = problems.ToArray();
+        Assert.True(found.Length == 0, $"{found.Length} {what}:\n" + string.Join("\n", found));
     }
 }

@@ -35,19 +35,8 @@ public sealed class TransferOptionsLayoutTests : IDisposable
         Log.WriteToConsole = true;
     }
 
-    public static TheoryData<int, int, string> Windows()
-    {
-        var data = new TheoryData<int, int, string>();
-        (int, int)[] sizes = [(800, 600), (1280, 720), (1280, 800), (2560, 1080), (720, 1280), (1536, 2048)];
-        foreach ((int width, int height) in sizes)
-        {
-            foreach (string language in GameLanguage.Offered)
-            {
-                data.Add(width, height, language);
-            }
-        }
-        return data;
-    }
+    public static TheoryData<int, int, string> Windows() => ScreenBoxes.WindowsInEveryLanguage(
+        (800, 600), (1280, 720), (1280, 800), (2560, 1080), (720, 1280), (1536, 2048));
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -75,20 +64,13 @@ public sealed class TransferOptionsLayoutTests : IDisposable
         Assert.Contains(boxes, b => b.Object.Name == "CheapestBadge");
         Assert.Contains(boxes, b => b.Object.Name == TransferSettingsScreen.ChartPanelName);
 
-        AssertNone(ScreenBoxes.WithoutGlyphs(boxes), "texts with characters the font lacks");
-        AssertNone(ScreenBoxes.Overflowing(boxes), "texts wider than their box");
-        AssertNone(ScreenBoxes.OutsideTheirPanel(boxes), "texts outside their panel");
-        AssertNone(ScreenBoxes.Overlapping(boxes), "overlaps");
-        AssertNone(ScreenBoxes.OutsideTheWindow(boxes, width, height), "outside the window");
+        ScreenBoxes.AssertFits(boxes, width, height, "");
         // The map: the bar with the selected transfer over it, alone on the screen with the header.
         options.ShowMap(true);
         session.RunFrames(1);
         List<ScreenBoxes.Box> map = ScreenBoxes.Under(screen);
         Assert.Contains(map, b => b.Object.Name == "MapBarText");
-        AssertNone(ScreenBoxes.Overflowing(map), "map: texts wider than their box");
-        AssertNone(ScreenBoxes.OutsideTheirPanel(map), "map: texts outside their panel");
-        AssertNone(ScreenBoxes.Overlapping(map), "map: overlaps");
-        AssertNone(ScreenBoxes.OutsideTheWindow(map, width, height), "map: outside the window");
+        ScreenBoxes.AssertFits(map, width, height, "map: ");
         options.ShowMap(false);
 
         // The cells get room enough to tap: at least 40 canvas units square (the canvas scales with the window).
@@ -106,11 +88,5 @@ public sealed class TransferOptionsLayoutTests : IDisposable
             }
         }
         return false;
-    }
-
-    private static void AssertNone(IEnumerable<string> problems, string what)
-    {
-        string[] found = problems.ToArray();
-        Assert.True(found.Length == 0, $"{found.Length} {what}:\n" + string.Join("\n", found));
     }
 }
