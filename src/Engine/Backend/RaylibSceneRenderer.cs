@@ -129,7 +129,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
         // the whole buffer, and a slice still holds more precision than the near planes ask for.
         labels.Clear();
-        int drawn = passes.Count(p => p.Renderers.Count > 0);
+        int drawn = 0;
+        foreach (var pass in passes)
+        {
+            drawn += pass.Renderers.Count > 0 ? 1 : 0;
+        }
         int slice = 0;
         foreach (var pass in passes)
         {
@@ -413,8 +417,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void DrawParticles(Camera camera, ParticleSystem system)
     {
-        foreach (var particle in system.Particles)
+        var all = system.Particles;
+        for (int i = 0; i < all.Count; i++)
         {
+            var particle = all[i];
             float t = particle.Age / particle.Lifetime;
             float size = system.StartSize + (system.EndSize - system.StartSize) * t;
             var color = Color.Lerp(system.StartColor, system.EndColor, t);
