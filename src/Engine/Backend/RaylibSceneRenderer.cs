@@ -113,6 +113,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.SetTextureWrap(noise, TextureWrap.Repeat);
     }
 
+    /// <summary>
+    /// The most detail octaves a surface adds to its map: <see cref="SurfaceShader.MaxDetailOctaves"/>, or
+    /// <see cref="SurfaceShader.SoftwareDetailOctaves"/> under a software renderer. Set before the first frame.
+    /// </summary>
+    public int DetailOctaves { get; set; } = SurfaceShader.MaxDetailOctaves;
+
     public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
     {
         Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
@@ -175,6 +181,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 Log.Error("The surface program {0} did not compile: its spheres and rings are not drawn.", kindCode);
             }
             program.SetLight(light3.Direction, light3.Color, light3.Ambient);
+            program.SetDetailOctaves(DetailOctaves);
             surfacePrograms[kindCode] = program;
         }
         return program;

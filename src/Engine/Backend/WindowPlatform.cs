@@ -43,11 +43,17 @@ public sealed class WindowPlatform : IPlatform
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
         }
         Raylib.SetWindowMinSize(640, 360);
-        multisample = OpenMultisampleTarget(this.options);
+        var gl = GlFunctions.Load();
+        string renderer = gl?.Renderer() ?? "";
+        multisample = OpenMultisampleTarget(this.options, gl, renderer);
         Raylib.SetTargetFPS(this.options.TargetFps);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new RaylibSceneRenderer(fonts);
+        if (WindowOptions.IsSoftwareRenderer(renderer))
+        {
+            sceneRenderer.DetailOctaves = SurfaceShader.SoftwareDetailOctaves;
+        }
         painter = new RaylibUIPainter(fonts);
         if (painter.FontPath is { } font)
         {
@@ -131,10 +137,8 @@ public sealed class WindowPlatform : IPlatform
     }
 
     // The window opens without samples; once its renderer is known the frame may be drawn into a multisampled target.
-    private static MultisampleTarget? OpenMultisampleTarget(WindowOptions options)
+    private static MultisampleTarget? OpenMultisampleTarget(WindowOptions options, GlFunctions? gl, string renderer)
     {
-        var gl = GlFunctions.Load();
-        string renderer = gl?.Renderer() ?? "";
         int samples = options.SamplesFor(renderer);
         var target = samples > 0 && gl is not null ? MultisampleTarget.Create(gl, samples, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : null;
         Log.Info("Renderer: {0}; anti-aliasing: {1}", renderer.Length > 0 ? renderer : "unknown", target is null ? "off" : $"{target.Samples}x");
