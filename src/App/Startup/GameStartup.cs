@@ -1,3 +1,4 @@
+using System.Globalization;
 using App.Screens;
 using App.Views;
 using Engine;
@@ -40,6 +41,8 @@ public static class GameStartup
         }
 
         StartLog();
+        // Read while the window opens, which takes the main thread a good part of the start-up.
+        var services = ServicesPreload.Start();
         IPlatform platform;
         try
         {
@@ -62,7 +65,7 @@ public static class GameStartup
         {
             GameRunner.Run(platform, () =>
             {
-                StartServices(args, out AdvertSettings adverts, out string? serviceError);
+                StartServices(args, services, out AdvertSettings adverts, out string? serviceError);
                 started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
             });
             // The world outlives the loop: the flight as the window closed.
@@ -119,12 +122,16 @@ public static class GameStartup
     /// exists (from the scene-building callback). A file that cannot be read leaves the defaults in place and, naming
     /// the file, its reason in <paramref name="error"/>.
     /// </summary>
-    public static void StartServices(string[] args, out AdvertSettings adverts, out string? error)
+    public static void StartServices(string[] args, out AdvertSettings adverts, out string? error) =>
+        StartServices(args, ServicesPreload.Now(), out adverts, out error);
+
+    /// <summary>As <see cref="StartServices(string[], out AdvertSettings, out string?)"/>, with the files read by <paramref name="preload"/>.</summary>
+    public static void StartServices(string[] args, ServicesPreload preload, out AdvertSettings adverts, out string? error)
     {
         error = null;
         try
         {
-            LocalizationService.LoadDefault(args);
+            LocalizationService.Install(preload.Tables(), LocalizationService.FindLanguageOption(args), CultureInfo.CurrentUICulture);
             if (!LocalizationService.HasTable(LocalizationService.DefaultLanguage))
             {
                 // Without them every label would show its raw term.
@@ -137,7 +144,7 @@ public static class GameStartup
         }
         try
         {
-            adverts = AdvertSettings.LoadDefault();
+            adverts = preload.Adverts();
         }
         catch (Exception e)
         {

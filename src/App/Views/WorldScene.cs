@@ -57,9 +57,9 @@ public static class WorldScene
     }
 
     /// <summary>
-    /// Bakes the large features of the surfaces of the bodies in the first picture (those within the planet layer's
-    /// reach) while the game starts, so the first frames do not wait for them; farther bodies are baked when first
-    /// seen. A template that cannot be made is skipped here; making its view reports it.
+    /// Starts baking the large features of the surfaces of the bodies in the first picture (those within the planet
+    /// layer's reach) on worker threads, so the first frame does not bake them itself; farther bodies are baked when
+    /// first seen. A template that cannot be made is skipped here; making its view reports it.
     /// </summary>
     private static void PrepareSurfaces()
     {

@@ -113,6 +113,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.SetTextureWrap(noise, TextureWrap.Repeat);
     }
 
+    /// <summary>
+    /// The most detail octaves a surface adds to its map: <see cref="SurfaceShader.MaxDetailOctaves"/>, or
+    /// <see cref="SurfaceShader.SoftwareDetailOctaves"/> under a software renderer. Set before the first frame.
+    /// </summary>
+    public int DetailOctaves { get; set; } = SurfaceShader.MaxDetailOctaves;
+
     public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
     {
         Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
@@ -129,7 +135,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
         // the whole buffer, and a slice still holds more precision than the near planes ask for.
         labels.Clear();
-        int drawn = passes.Count(p => p.Renderers.Count > 0);
+        int drawn = 0;
+        foreach (var pass in passes)
+        {
+            drawn += pass.Renderers.Count > 0 ? 1 : 0;
+        }
         int slice = 0;
         foreach (var pass in passes)
         {
@@ -171,6 +181,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 Log.Error("The surface program {0} did not compile: its spheres and rings are not drawn.", kindCode);
             }
             program.SetLight(light3.Direction, light3.Color, light3.Ambient);
+            program.SetDetailOctaves(DetailOctaves);
             surfacePrograms[kindCode] = program;
         }
         return program;
@@ -413,8 +424,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void DrawParticles(Camera camera, ParticleSystem system)
     {
-        foreach (var particle in system.Particles)
+        var all = system.Particles;
+        for (int i = 0; i < all.Count; i++)
         {
+            var particle = all[i];
             float t = particle.Age / particle.Lifetime;
             float size = system.StartSize + (system.EndSize - system.StartSize) * t;
             var color = Color.Lerp(system.StartColor, system.EndColor, t);

@@ -30,6 +30,7 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int shell;
     private readonly int inner;
     private readonly int depthNear;
+    private readonly int maxDetail;
 
     public SurfaceProgram(int kindCode, Texture2D noise)
     {
@@ -56,6 +57,8 @@ internal sealed class SurfaceProgram : IDisposable
         shell = Location("shell");
         inner = Location("inner");
         depthNear = Location("depthNear");
+        maxDetail = Location("maxDetail");
+        SetDetailOctaves(SurfaceShader.MaxDetailOctaves);
     }
 
     public Shader Shader { get; }
@@ -71,6 +74,10 @@ internal sealed class SurfaceProgram : IDisposable
         Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The most detail octaves drawn on top of the map (<see cref="SurfaceShader.MaxDetailOctaves"/> at most).</summary>
+    public void SetDetailOctaves(int octaves) =>
+        Raylib.SetShaderValue(Shader, maxDetail, (float)Math.Clamp(octaves, 0, SurfaceShader.MaxDetailOctaves), ShaderUniformDataType.Float);
 
     /// <param name="eye">The camera in the mesh's own space, backend frame.</param>
     /// <param name="nearestDepth">The nearest depth of the pass's slice: a surface nearer than the near plane is held there.</param>

@@ -38,6 +38,12 @@ internal static class SurfaceShader
     /// </summary>
     public const int MaxDetailOctaves = 6;
 
+    /// <summary>
+    /// The most octaves added under a software renderer: each costs it about a tenth of a frame that Earth fills, so
+    /// there the finest are left out (from a low orbit, cells of less than about 25 km on an earth-sized world).
+    /// </summary>
+    public const int SoftwareDetailOctaves = 3;
+
     /// <summary>The program of discs (rings, or plain with no surface).</summary>
     public const int DiscKind = 100;
 
@@ -65,6 +71,7 @@ internal static class SurfaceShader
         uniform float shell;
         uniform float inner;
         uniform float depthNear;
+        uniform float maxDetail;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         out vec4 finalColor;
@@ -108,10 +115,11 @@ internal static class SurfaceShader
             return sum;
         }
 
-        // How many octaves past the baked ones still span a few pixels at this footprint (object units per pixel).
+        // How many octaves past the baked ones still span a few pixels at this footprint (object units per pixel), up
+        // to maxDetail (MAX_DETAIL, or fewer under a software renderer).
         float detailCount(float footprint)
         {
-            return clamp(log2(1.0 / (BASE_FREQUENCY * scale * footprint * 2.5)) + 1.0 - BAKED, 0.0, MAX_DETAIL);
+            return clamp(log2(1.0 / (BASE_FREQUENCY * scale * footprint * 2.5)) + 1.0 - BAKED, 0.0, maxDetail);
         }
 
         vec3 detailPoint(vec3 d)
@@ -346,21 +354,10 @@ internal static class SurfaceShader
             gl_FragDepth = gl_FragCoord.z;
         }
 
-        void main()
+        #if KIND != 100
+        // The lit surface where the ray meets the sphere (or, just outside it, at the limb), hazed toward the limb.
+        vec3 surface(vec3 rd, vec3 p, vec3 d)
         {
-        #if KIND == 100
-            drawDisc();
-        #else
-            vec3 rd = normalize(objPos - eyeObject);
-            // From the ray's closest approach to the centre: steadier than the textbook quadratic from far away.
-            float along = -dot(eyeObject, rd);
-            vec3 closest = eyeObject + rd * along;
-            float miss = length(closest);
-            float coverage = clamp((0.5 - miss) / max(fwidth(miss), 1e-7) + 0.5, 0.0, 1.0);
-            float depthIn = sqrt(max(0.25 - miss * miss, 0.0));
-            float t = along - depthIn;
-            vec3 p = miss < 0.5 ? eyeObject + rd * t : closest * (0.5 / max(miss, 1e-9));
-            vec3 d = normalize(p);
             float footprint = 2.0 * length(fwidth(p));
             vec3 normal = normalize((matNormal * vec4(d, 0.0)).xyz);
 
@@ -389,6 +386,8 @@ internal static class SurfaceShader
 
             // Relief of the craters from the height's change across the pixel, which costs no extra noise. (Value
             // noise is left flat: its slopes vanish on its lattice, which would show as a grid.)
+            // Kinds without relief (height stays 0) skip it: their bump is flat and the shaded normal the normal.
+        #if KIND == 0 || KIND == 2 || KIND == 5
             vec3 worldPos = (matModel * vec4(p, 1.0)).xyz;
             vec3 dpdx = dFdx(worldPos);
             vec3 dpdy = dFdy(worldPos);
@@ -398,6 +397,9 @@ internal static class SurfaceShader
             float det = dot(dpdx, r1);
             vec3 grad = sign(det) * (dFdx(bump) * r1 + dFdy(bump) * r2);
             vec3 shaded = abs(det) > 1e-30 ? normalize(abs(det) * normal - grad) : normal;
+        #else
+            vec3 shaded = normal;
+        #endif
 
             vec3 rdWorld = normalize((matModel * vec4(rd, 0.0)).xyz);
             vec3 colour;
@@ -414,9 +416,44 @@ internal static class SurfaceShader
                 colour = albedo;
             }
 
-            // Haze toward the limb, then the glow shell just outside it.
-            float haze = atmosphere.a * pow(1.0 - clamp(dot(d, -rd), 0.0, 1.0), 3.0);
+            // Haze toward the limb (main adds the glow shell just outside it).
+            float limb = 1.0 - clamp(dot(d, -rd), 0.0, 1.0);
+            float haze = atmosphere.a * limb * limb * limb;
             colour = mix(colour, atmosphere.rgb * (0.15 + 0.85 * daylight), clamp(haze, 0.0, 0.85));
+            return colour;
+        }
+        #endif
+
+        void main()
+        {
+        #if KIND == 100
+            drawDisc();
+        #else
+            vec3 rd = normalize(objPos - eyeObject);
+            // From the ray's closest approach to the centre: steadier than the textbook quadratic from far away.
+            float along = -dot(eyeObject, rd);
+            vec3 closest = eyeObject + rd * along;
+            float miss = length(closest);
+            float missWidth = fwidth(miss);
+            // Beyond the glow shell, with a margin of two pixels' change so that every pixel this one shares
+            // derivatives with is beyond it too: nothing to draw, and a pixel that does draw never loses a neighbour.
+            // Where the sphere fills little of its cube (a planet seen from orbit) most pixels end here.
+            if (miss - 2.0 * missWidth > 0.5 * shell)
+            {
+                discard;
+            }
+            float coverage = clamp((0.5 - miss) / max(missWidth, 1e-7) + 0.5, 0.0, 1.0);
+            float depthIn = sqrt(max(0.25 - miss * miss, 0.0));
+            float t = along - depthIn;
+            vec3 p = miss < 0.5 ? eyeObject + rd * t : closest * (0.5 / max(miss, 1e-9));
+            vec3 d = normalize(p);
+            // The surface only where this pixel, or one it shares derivatives with, may lie on the sphere: in the
+            // glow alone it is not seen.
+            vec3 colour = vec3(0.0);
+            if (miss - 2.0 * missWidth <= 0.5)
+            {
+                colour = surface(rd, p, d);
+            }
             float glow = 0.0;
             // Also under the outline's partly covered pixels, which would otherwise blend the surface with black.
             if (atmosphere.a > 0.0 && shell > 1.0)

@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Engine.Backend;
 
 /// <summary>
-/// The real window: resizable, 60 frames per second with vertical sync and 4x anti-aliasing. Reads keyboard,
+/// The real window: resizable, 60 frames per second with vertical sync, anti-aliased on graphics hardware (see
+/// <see cref="WindowOptions.SamplesFor"/>) through a multisampled target the frame is drawn into. Reads keyboard,
 /// mouse and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
 /// then ask to close (the screenshot run). Closing the window ends the run after the current frame.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class WindowPlatform : IPlatform
     private readonly GlfwMouseHook? mouseHook;
     // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
     private bool pointerHasMoved;
+    private readonly RenderPlan plan = new();
+    private readonly MultisampleTarget? multisample;
     private int framesDrawn;
     private TimeSpan totalWorkTime;
     private bool screenshotTaken;
@@ -38,10 +41,6 @@ public sealed class WindowPlatform : IPlatform
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (this.options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
@@ -49,10 +48,17 @@ public sealed class WindowPlatform : IPlatform
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
         }
         Raylib.SetWindowMinSize(640, 360);
+        var gl = GlFunctions.Load();
+        string renderer = gl?.Renderer() ?? "";
+        multisample = OpenMultisampleTarget(this.options, gl, renderer);
         Raylib.SetTargetFPS(this.options.TargetFps);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new RaylibSceneRenderer(fonts);
+        if (WindowOptions.IsSoftwareRenderer(renderer))
+        {
+            sceneRenderer.DetailOctaves = SurfaceShader.SoftwareDetailOctaves;
+        }
         painter = new RaylibUIPainter(fonts);
         if (painter.FontPath is { } font)
         {
@@ -166,10 +172,15 @@ public sealed class WindowPlatform : IPlatform
     {
         int width = ScreenWidth, height = ScreenHeight;
         Raylib.BeginDrawing();
-        var passes = RenderPlan.BuildPasses();
-        sceneRenderer.Render(passes, Light.Main, RenderPlan.Flares(passes), width, height);
+        bool multisampled = multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ?? false;
+        var passes = plan.BuildPasses();
+        sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height);
         painter.BeginFrame(height);
         UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
+        if (multisampled)
+        {
+            multisample!.Resolve();
+        }
         framesDrawn++;
         if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
         {
@@ -178,6 +189,19 @@ public sealed class WindowPlatform : IPlatform
         }
         totalWorkTime += workClock.Elapsed;
         Raylib.EndDrawing();
+    }
+
+    // The window opens without samples; once its renderer is known the frame may be drawn into a multisampled target.
+    private static MultisampleTarget? OpenMultisampleTarget(WindowOptions options, GlFunctions? gl, string renderer)
+    {
+        int samples = options.SamplesFor(renderer);
+        var target = samples > 0 && gl is not null ? MultisampleTarget.Create(gl, samples, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : null;
+        Log.Info("Renderer: {0}; anti-aliasing: {1}", renderer.Length > 0 ? renderer : "unknown", target is null ? "off" : $"{target.Samples}x");
+        if (samples > 0 && target is null)
+        {
+            Log.Warning("{0}x anti-aliasing was asked for but no multisampled framebuffer could be made; the frame is drawn without.", samples);
+        }
+        return target;
     }
 
     private static void WriteScreenshot(string path)
@@ -204,6 +228,7 @@ public sealed class WindowPlatform : IPlatform
         }
         disposed = true;
         sceneRenderer.Dispose();
+        multisample?.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
     }

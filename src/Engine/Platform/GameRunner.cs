@@ -24,18 +24,25 @@ public static class GameRunner
             {
                 loop.RunFrame(platform.FrameTime);
                 frames++;
+                if (frames == 1 && platform.Timings is not null)
+                {
+                    Log.Info("First frame presented {0:F2} s after the process started", SinceProcessStart().TotalSeconds);
+                }
             }
         }
         finally
         {
             if (platform.Timings is { FramesDrawn: > 0 } timings)
             {
-                Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame, {3:F2} ms of it work",
+                Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame, {3:F2} ms of it work; peak memory {4} MiB",
                     frames, clock.Elapsed.TotalSeconds, clock.Elapsed.TotalMilliseconds / Math.Max(1, frames),
-                    timings.TotalWorkTime.TotalMilliseconds / timings.FramesDrawn);
+                    timings.TotalWorkTime.TotalMilliseconds / timings.FramesDrawn, Process.GetCurrentProcess().PeakWorkingSet64 >> 20);
             }
             platform.Dispose();
         }
         return frames;
     }
+
+    /// <summary>The time since the process started (the runtime's own start-up included).</summary>
+    public static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 }

@@ -19,6 +19,7 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly KeyLatch keys = new();
     private readonly HashSet<MouseButton> buttonsHeld = [];
     private readonly Queue<PointerStep> pointerSteps = new();
+    private readonly RenderPlan keptPlan = new();
     private Vector2 pendingMouseDelta;
     private float pendingScroll;
     private Vector2 pointerPosition = new(-10000f, -10000f);
@@ -202,22 +203,24 @@ public sealed class HeadlessPlatform : IPlatform
         if (!RecordsFrames)
         {
             UIRenderer.Draw(DiscardingPainter.Instance, canvases);
-            var planned = RenderPlan.BuildPasses();
-            _ = Light.Main;
-            _ = RenderPlan.Flares(planned);
-            _ = RenderPlan.Labels(planned, ScreenWidth, ScreenHeight);
+            var planned = keptPlan.BuildPasses();
+            _ = keptPlan.MainLight();
+            _ = keptPlan.Flares(planned);
+            _ = keptPlan.Labels(planned, ScreenWidth, ScreenHeight);
             return;
         }
         var painter = new RecordingPainter();
         UIRenderer.Draw(painter, canvases);
-        var passes = RenderPlan.BuildPasses();
+        // A record outlives its frame (tests compare frames), so it gets lists of its own.
+        var plan = new RenderPlan();
+        var passes = plan.BuildPasses();
         LastFrame = new FrameRecord
         {
             FrameCount = Time.FrameCount,
             Passes = passes,
-            Light = Light.Main,
-            Flares = RenderPlan.Flares(passes),
-            Labels = RenderPlan.Labels(passes, ScreenWidth, ScreenHeight),
+            Light = plan.MainLight(),
+            Flares = plan.Flares(passes),
+            Labels = plan.Labels(passes, ScreenWidth, ScreenHeight),
             UI = painter.Commands,
         };
     }

@@ -15,8 +15,31 @@ public sealed class WindowOptions
 
     public bool VSync { get; set; } = true;
 
-    /// <summary>Four-sample anti-aliasing of the 3D view.</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// Anti-aliasing samples per pixel (0, 2 or 4, <c>--msaa N</c>); null leaves it to the renderer (see
+    /// <see cref="SamplesFor"/>).
+    /// </summary>
+    public int? Msaa { get; set; }
+
+    /// <summary>Samples per pixel with the GL renderer named <paramref name="renderer"/>: those asked for, else 4 on
+    /// graphics hardware and none on a software renderer, where four samples cost about as much as the whole scene.</summary>
+    public int SamplesFor(string renderer) => Msaa ?? (IsSoftwareRenderer(renderer) ? 0 : 4);
+
+    /// <summary>Whether a GL renderer's name is one of the software rasterisers (Mesa's, and those of Windows and macOS).</summary>
+    public static bool IsSoftwareRenderer(string renderer)
+    {
+        foreach (string name in SoftwareRenderers)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static readonly string[] SoftwareRenderers =
+        ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "SwiftShader", "GDI Generic", "Basic Render Driver", "Apple Software Renderer"];
 
     /// <summary>Write frame <see cref="ScreenshotFrame"/> to this PNG file, then close.</summary>
     public string? ScreenshotPath { get; set; }
@@ -31,7 +54,8 @@ public sealed class WindowOptions
     public const int MaxSide = 7680;
 
     /// <summary>
-    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c> and <c>--size WxH</c> from the command line; other arguments are left alone.
+    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c> and <c>--msaa N</c> from the command line;
+    /// other arguments are left alone.
     /// </summary>
     /// <exception cref="ArgumentException">An option lacks its value or the value is malformed.</exception>
     public static WindowOptions FromArgs(IReadOnlyList<string> args)
@@ -54,6 +78,16 @@ public sealed class WindowOptions
                     break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value(args, ++i, "--size"));
+                    break;
+                case "--msaa":
+                    string samples = Value(args, ++i, "--msaa");
+                    options.Msaa = samples switch
+                    {
+                        "0" => 0,
+                        "2" => 2,
+                        "4" => 4,
+                        _ => throw new ArgumentException($"--msaa needs 0, 2 or 4 samples, not '{samples}'."),
+                    };
                     break;
             }
         }

@@ -84,6 +84,38 @@ public sealed class Camera : Behaviour
         2f * depth * MathF.Tan(FieldOfView * MathF.PI / 360f) / MathF.Max(1f, screenHeight);
 
     /// <summary>Enabled cameras on active objects, in drawing order (depth, then scene order).</summary>
-    public static List<Camera> AllCameras() =>
-        Scene.FindComponents<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
+    public static List<Camera> AllCameras()
+    {
+        var cameras = new List<Camera>();
+        AllCameras(cameras);
+        return cameras;
+    }
+
+    /// <summary>As <see cref="AllCameras()"/>, into <paramref name="cameras"/> (cleared first), for the plan of every frame.</summary>
+    public static void AllCameras(List<Camera> cameras)
+    {
+        cameras.Clear();
+        Scene.FindComponents(cameras);
+        int kept = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsActiveAndEnabled)
+            {
+                cameras[kept++] = cameras[i];
+            }
+        }
+        cameras.RemoveRange(kept, cameras.Count - kept);
+        // Insertion sort: stable, so cameras of one depth keep their scene order, and a handful costs nothing.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+    }
 }

@@ -19,5 +19,20 @@ public sealed class Light : Behaviour
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The first enabled light on an active object, or null.</summary>
-    public static Light? Main => Scene.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+    public static Light? Main => FindMain([]);
+
+    /// <summary>As <see cref="Main"/>, looking through <paramref name="scratch"/> (cleared first) so a frame allocates nothing.</summary>
+    public static Light? FindMain(List<Light> scratch)
+    {
+        scratch.Clear();
+        Scene.FindComponents(scratch);
+        foreach (var light in scratch)
+        {
+            if (light.IsActiveAndEnabled)
+            {
+                return light;
+            }
+        }
+        return null;
+    }
 }

@@ -2,20 +2,44 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Decides what each camera draws this frame; shared by the window and the headless platform.</summary>
-internal static class RenderPlan
+/// <summary>
+/// Decides what each camera draws this frame; shared by the window and the headless platform. A plan keeps its lists
+/// and refills them every frame, so a platform that holds one plans its frames without allocating; what a frame's
+/// plan returns is valid until the same plan plans the next one.
+/// </summary>
+public sealed class RenderPlan
 {
-    public static List<CameraPass> BuildPasses()
+    private readonly List<Behaviour> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<CameraPass> passes = [];
+    private readonly List<LensFlare> sceneFlares = [];
+    private readonly List<LensFlare> flares = [];
+    private readonly List<Light> lights = [];
+    private readonly List<LabelDraw> labels = [];
+
+    /// <summary>Each enabled camera's pass, in drawing order, with the renderers of its layers in scene order.</summary>
+    public IReadOnlyList<CameraPass> BuildPasses()
     {
-        var renderers = new List<Behaviour>();
+        renderers.Clear();
         foreach (var root in Scene.RootObjects)
         {
             Collect(root, renderers);
         }
-        var passes = new List<CameraPass>();
-        foreach (var camera in Camera.AllCameras())
+        Camera.AllCameras(cameras);
+        for (int i = 0; i < cameras.Count; i++)
         {
-            var drawn = new List<Behaviour>();
+            var camera = cameras[i];
+            // A camera keeps its pass and list from frame to frame; only a change of cameras makes new ones.
+            if (i == passes.Count)
+            {
+                passes.Add(new CameraPass(camera, new List<Behaviour>()));
+            }
+            else if (passes[i].Camera != camera)
+            {
+                passes[i] = new CameraPass(camera, new List<Behaviour>());
+            }
+            var drawn = (List<Behaviour>)passes[i].Renderers;
+            drawn.Clear();
             foreach (var renderer in renderers)
             {
                 if (camera.DrawsLayer(renderer.GameObject.Layer))
@@ -23,20 +47,25 @@ internal static class RenderPlan
                     drawn.Add(renderer);
                 }
             }
-            passes.Add(new CameraPass(camera, drawn));
         }
+        passes.RemoveRange(cameras.Count, passes.Count - cameras.Count);
         return passes;
     }
+
+    /// <summary>The first enabled light on an active object, or null (as <see cref="Light.Main"/>).</summary>
+    public Light? MainLight() => Light.FindMain(lights);
 
     /// <summary>
     /// The flares to draw: those with a brightness whose source no lit sphere hides. A light's source lies infinitely
     /// far along −forward and any camera's lit spheres can hide it; a flare of its own position is hidden only by the
     /// spheres between it and the cameras that draw its layer. Unlit spheres (the star itself) hide nothing.
     /// </summary>
-    public static List<LensFlare> Flares(IReadOnlyList<CameraPass> passes)
+    public IReadOnlyList<LensFlare> Flares(IReadOnlyList<CameraPass> passes)
     {
-        var flares = new List<LensFlare>();
-        foreach (var flare in Scene.FindComponents<LensFlare>())
+        flares.Clear();
+        sceneFlares.Clear();
+        Scene.FindComponents(sceneFlares);
+        foreach (var flare in sceneFlares)
         {
             if (flare.IsActiveAndEnabled && flare.Brightness > 0f && !Hidden(passes, flare))
             {
@@ -47,12 +76,13 @@ internal static class RenderPlan
     }
 
     /// <summary>Every pass's labels, in drawing order (see <see cref="AddLabels"/>).</summary>
-    public static List<LabelDraw> Labels(IReadOnlyList<CameraPass> passes, int width, int height)
+    public IReadOnlyList<LabelDraw> Labels(IReadOnlyList<CameraPass> passes, int width, int height)
     {
-        var labels = new List<LabelDraw>();
-        foreach (var pass in passes)
+        labels.Clear();
+        // Index loops: an interface's enumerator would be an allocation per frame.
+        for (int i = 0; i < passes.Count; i++)
         {
-            AddLabels(pass, width, height, labels);
+            AddLabels(passes[i], width, height, labels);
         }
         return labels;
     }
@@ -66,9 +96,10 @@ internal static class RenderPlan
     public static void AddLabels(CameraPass pass, int width, int height, List<LabelDraw> into)
     {
         var camera = pass.Camera;
-        foreach (var renderer in pass.Renderers)
+        var renderers = pass.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderer is not WorldLabel { Text.Length: > 0 } label)
+            if (renderers[i] is not WorldLabel { Text.Length: > 0 } label)
             {
                 continue;
             }
@@ -117,8 +148,9 @@ internal static class RenderPlan
     private static bool Hidden(IReadOnlyList<CameraPass> passes, LensFlare flare)
     {
         var light = flare.GetComponent<Light>();
-        foreach (var pass in passes)
+        for (int p = 0; p < passes.Count; p++)
         {
+            var pass = passes[p];
             var eye = pass.Camera.Transform.Position;
             Vector3 direction;
             float reach;
@@ -141,9 +173,10 @@ internal static class RenderPlan
             {
                 continue;
             }
-            foreach (var renderer in pass.Renderers)
+            var renderers = pass.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
             {
-                if (renderer is MeshRenderer { Shape: MeshShape.Sphere, Lit: true, Billboard: false } sphere
+                if (renderers[i] is MeshRenderer { Shape: MeshShape.Sphere, Lit: true, Billboard: false } sphere
                     && HitsSphere(eye, direction, reach, sphere.Transform.Position, 0.5f * MaxComponent(sphere.Transform.LossyScale)))
                 {
                     return true;

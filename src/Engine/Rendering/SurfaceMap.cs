@@ -31,23 +31,24 @@ public static class SurfaceMap
     private static SurfaceMapState State => Singletons.GetOrAdd(() => new SurfaceMapState());
 
     /// <summary>
-    /// Bakes the map of <paramref name="surface"/> now and keeps it for the renderer, which otherwise bakes it in the
-    /// frame that first draws the surface: a start-up prepares the bodies of its first picture, so no frame waits.
-    /// Preparing a surface again changes nothing. The maps kept belong to the current world.
+    /// Starts baking the map of <paramref name="surface"/> on worker threads and keeps it for the renderer, which
+    /// otherwise bakes it in the frame that first draws the surface: a start-up prepares the bodies of its first
+    /// picture, so the bake runs while the rest of the start-up and the first frame's own work go on, and no frame
+    /// waits for more than what is left of it. Preparing a surface again changes nothing. The maps kept belong to the
+    /// current world.
     /// </summary>
-    /// <exception cref="ArgumentException">The surface cannot be baked.</exception>
     public static void Prepare(ProceduralSurface surface)
     {
         if (surface.Kind != SurfaceKind.Rings && !State.Baked.ContainsKey(surface))
         {
-            State.Baked[surface] = Generate(surface);
+            State.Baked[surface] = Task.Run(() => Generate(surface));
         }
     }
 
-    /// <summary>The map of <paramref name="surface"/>: the prepared one (handed over and forgotten), else baked now.</summary>
+    /// <summary>The map of <paramref name="surface"/>: the prepared one (waited for, handed over and forgotten), else baked now.</summary>
     /// <exception cref="ArgumentException">The surface cannot be baked.</exception>
     internal static Color[] Take(ProceduralSurface surface) =>
-        State.Baked.Remove(surface, out Color[]? baked) ? baked : Generate(surface);
+        State.Baked.Remove(surface, out Task<Color[]>? baking) ? baking.GetAwaiter().GetResult() : Generate(surface);
 
     /// <summary>The map's pixels, row by row from the north; the same surface gives the same map.</summary>
     public static Color[] Generate(ProceduralSurface surface)

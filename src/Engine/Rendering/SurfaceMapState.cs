@@ -3,5 +3,5 @@ namespace Engine.Rendering;
 /// <summary>The world's surface maps baked ahead of their first drawing, behind <see cref="SurfaceMap.Prepare"/>.</summary>
 internal sealed class SurfaceMapState
 {
-    public Dictionary<ProceduralSurface, Color[]> Baked { get; } = [];
+    public Dictionary<ProceduralSurface, Task<Color[]>> Baked { get; } = [];
 }

@@ -115,6 +115,23 @@ public class HeadlessPlatformTests : SessionFixture
     }
 
     [Theory]
+    [InlineData(new string[0], "llvmpipe (LLVM 15.0.6, 256 bits)", 0)]
+    [InlineData(new string[0], "softpipe", 0)]
+    [InlineData(new string[0], "Microsoft Basic Render Driver", 0)]
+    [InlineData(new string[0], "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", 4)]
+    [InlineData(new string[0], "NVIDIA GeForce RTX 3060/PCIe/SSE2", 4)]
+    [InlineData(new string[0], "", 4)]
+    [InlineData(new[] { "--msaa", "2" }, "llvmpipe (LLVM 15.0.6, 256 bits)", 2)]
+    [InlineData(new[] { "--msaa", "4" }, "llvmpipe (LLVM 15.0.6, 256 bits)", 4)]
+    [InlineData(new[] { "--msaa", "0" }, "AMD Radeon RX 6800 XT", 0)]
+    public void AntiAliasingFollowsTheRendererUnlessAskedFor(string[] args, string renderer, int samples)
+    {
+        Assert.Equal(samples, WindowOptions.FromArgs(args).SamplesFor(renderer));
+    }
+
+    [Theory]
+    [InlineData("--msaa", "3")]
+    [InlineData("--msaa")]
     [InlineData("--screenshot")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]

@@ -79,6 +79,38 @@ public class CameraTests : SessionFixture
     }
 
     [Fact]
+    public void A_kept_plan_follows_cameras_that_change_between_frames()
+    {
+        var ship = MakeCamera("Ship", Vector3.Zero);
+        ship.CullingMask = Camera.MaskOf(8);
+        ship.Depth = 1;
+        var planet = MakeCamera("Planet", Vector3.Zero);
+        planet.CullingMask = Camera.MaskOf(9);
+        var hull = Renderer("Hull", 8);
+        Renderer("Earth", 9);
+        var kept = new RenderPlan();
+        Action[] changes =
+        [
+            () => { },
+            () => planet.Depth = 2,
+            () => ship.Enabled = false,
+            () => MakeCamera("Extra", Vector3.Zero).CullingMask = Camera.MaskOf(8, 9),
+            () => ship.Enabled = true,
+            () => planet.GameObject.SetActive(false),
+            () => hull.Enabled = false,
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            // The same passes as a plan made afresh for this frame, not last frame's lists.
+            Assert.Equal(Describe(new RenderPlan().BuildPasses()), Describe(kept.BuildPasses()));
+        }
+    }
+
+    private static string[] Describe(IReadOnlyList<CameraPass> passes) =>
+        passes.Select(p => p.Camera.GameObject.Name + ": " + string.Join(", ", p.Renderers.Select(r => r.GameObject.Name))).ToArray();
+
+    [Fact]
     public void TheLightShinesAlongItsForwardAndTheFirstEnabledOneIsUsed()
     {
         var unused = new GameObject("Unused").AddComponent<Light>();

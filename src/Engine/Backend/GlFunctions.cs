@@ -1,0 +1,113 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Backend;
+
+/// <summary>
+/// The few OpenGL entry points the backend's library does not bind: the renderer's name and multisampled framebuffers.
+/// They are looked up in the system's OpenGL library for the window's context, so call them on the window's thread
+/// once it is open.
+/// </summary>
+internal sealed unsafe class GlFunctions
+{
+    public const uint RendererName = 0x1F01;
+    public const uint Framebuffer = 0x8D40;
+    public const uint ReadFramebuffer = 0x8CA8;
+    public const uint DrawFramebuffer = 0x8CA9;
+    public const uint Renderbuffer = 0x8D41;
+    public const uint ColorAttachment0 = 0x8CE0;
+    public const uint DepthStencilAttachment = 0x821A;
+    public const uint Rgba8 = 0x8058;
+    public const uint Depth24Stencil8 = 0x88F0;
+    public const uint FramebufferComplete = 0x8CD5;
+    public const uint ColorBufferBit = 0x4000;
+    public const uint Nearest = 0x2600;
+    public const uint MaxSamples = 0x8D57;
+
+    public delegate* unmanaged<uint, byte*> GetString;
+    public delegate* unmanaged<uint, int*, void> GetIntegerv;
+    public delegate* unmanaged<int, uint*, void> GenFramebuffers;
+    public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
+    public delegate* unmanaged<uint, uint, void> BindFramebuffer;
+    public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
+    public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
+    public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
+    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
+    public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
+    public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
+    public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+
+    private GlFunctions()
+    {
+    }
+
+    /// <summary>The entry points of the current context, or null when the system's OpenGL library lacks one.</summary>
+    public static GlFunctions? Load()
+    {
+        if (!TryOpenLibrary(out nint library))
+        {
+            return null;
+        }
+        delegate* unmanaged<byte*, nint> procAddress = null;
+        foreach (string name in (string[])["glXGetProcAddressARB", "glXGetProcAddress", "wglGetProcAddress"])
+        {
+            if (NativeLibrary.TryGetExport(library, name, out nint found))
+            {
+                procAddress = (delegate* unmanaged<byte*, nint>)found;
+                break;
+            }
+        }
+        bool missing = false;
+        nint Find(string name)
+        {
+            nint address = 0;
+            if (procAddress != null)
+            {
+                nint utf8 = Marshal.StringToCoTaskMemUTF8(name);
+                address = procAddress((byte*)utf8);
+                Marshal.FreeCoTaskMem(utf8);
+            }
+            // Windows answers 1, 2, 3 or −1 for functions it leaves to the library's own exports (those of OpenGL 1.1).
+            if (address is 0 or 1 or 2 or 3 or -1)
+            {
+                address = NativeLibrary.TryGetExport(library, name, out nint exported) ? exported : 0;
+            }
+            missing |= address == 0;
+            return address;
+        }
+        var gl = new GlFunctions
+        {
+            GetString = (delegate* unmanaged<uint, byte*>)Find("glGetString"),
+            GetIntegerv = (delegate* unmanaged<uint, int*, void>)Find("glGetIntegerv"),
+            GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenFramebuffers"),
+            DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteFramebuffers"),
+            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindFramebuffer"),
+            CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)Find("glCheckFramebufferStatus"),
+            FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Find("glFramebufferRenderbuffer"),
+            GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers"),
+            DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers"),
+            BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindRenderbuffer"),
+            RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find("glRenderbufferStorageMultisample"),
+            BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer"),
+        };
+        return missing ? null : gl;
+    }
+
+    /// <summary>The renderer's name as the driver gives it ("llvmpipe (LLVM 15.0.6, 256 bits)", "NVIDIA GeForce …"), or "".</summary>
+    public string Renderer() => Marshal.PtrToStringUTF8((nint)GetString(RendererName)) ?? "";
+
+    private static bool TryOpenLibrary(out nint library)
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (string name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out library))
+            {
+                return true;
+            }
+        }
+        library = 0;
+        return false;
+    }
+}
