@@ -203,8 +203,28 @@ internal sealed class RaylibSceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective);
         Raylib.BeginMode3D(rlCamera);
-        Rlgl.SetMatrixProjection(InSlice(Rlgl.GetMatrixProjection(), slice));
-        depthNear = slice.Near;
+        // A draw that throws must still end the 3D mode: each pass pushes raylib's matrix stack, and a frame that
+        // left it pushed would overflow it within a few dozen frames and end the process.
+        try
+        {
+            Rlgl.SetMatrixProjection(InSlice(Rlgl.GetMatrixProjection(), slice));
+            depthNear = slice.Near;
+            DrawRenderers(pass, height);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Rlgl.SetClipPlanes(0.01, 1000.0);
+        }
+    }
+
+    private void DrawRenderers(CameraPass pass, int height)
+    {
+        var camera = pass.Camera;
 
         // Opaque surfaces first, then the see-through discs, then lines, then the additive glows that must not hide
         // what lies behind them.
@@ -258,11 +278,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
             }
         }
         Raylib.EndBlendMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
     // The projection followed by a squeeze of its depth (−1 … 1 in clip space) into the slice.

@@ -173,22 +173,36 @@ public sealed class WindowPlatform : IPlatform
         int width = ScreenWidth, height = ScreenHeight;
         Raylib.BeginDrawing();
         bool multisampled = multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ?? false;
-        var passes = plan.BuildPasses();
-        sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height);
-        painter.BeginFrame(height);
-        UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
-        if (multisampled)
+        // A frame whose drawing throws is still presented (the error goes to the log), so the next one starts clean,
+        // and a scene that cannot be drawn leaves the player the controls.
+        try
         {
-            multisample!.Resolve();
+            try
+            {
+                var passes = plan.BuildPasses();
+                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height);
+            }
+            finally
+            {
+                painter.BeginFrame(height);
+                UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
+            }
         }
-        framesDrawn++;
-        if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
+        finally
         {
-            WriteScreenshot(path);
-            screenshotTaken = true;
+            if (multisampled)
+            {
+                multisample!.Resolve();
+            }
+            framesDrawn++;
+            if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
+            {
+                WriteScreenshot(path);
+                screenshotTaken = true;
+            }
+            totalWorkTime += workClock.Elapsed;
+            Raylib.EndDrawing();
         }
-        totalWorkTime += workClock.Elapsed;
-        Raylib.EndDrawing();
     }
 
     // The window opens without samples; once its renderer is known the frame may be drawn into a multisampled target.
