@@ -46,5 +46,10 @@ public class TransferPlanningToLogBenchmarks
     }
 
     [Benchmark]
-    public List<List<TransferStep>> GetSteps_PlayerShipToMoon_WrittenToLog() => ship.GetSteps(moon);
+    public List<List<TransferStep>> GetSteps_PlayerShipToMoon_WrittenToLog()
+    {
+        var steps = ship.GetSteps(moon);
+        Log.Flush(); // the frame's one flush, where the lines reach the file and standard error
+        return steps;
+    }
 }
