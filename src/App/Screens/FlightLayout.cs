@@ -194,11 +194,14 @@ public sealed class FlightLayout : Behaviour
         Bottom(at, View, trigger.X - Gap - SizeOf(View).X, controls);
         float bottomTop = stick.YMax;
 
-        // Middle: the autopilot below the top panels, the key list under it, or beside it where the width allows.
+        // Middle: the key list under the top panels with the autopilot beside it where the width allows; else the autopilot
+        // below the top panels and the key list under it (a tablet), or at the foot of the middle (a phone).
         Vector2 hintsSize = SizeOf(Hints);
         float full = w - 2f * Margin;
         Rect hints;
-        if (full >= hintsSize.X + 24f + Gap + AutopilotCardWidth)
+        bool autopilotBeside = full >= hintsSize.X + 24f + Gap + AutopilotCardWidth;
+        bool autopilotAtFoot = !autopilotBeside && !orbitByTime;
+        if (autopilotBeside)
         {
             hints = Top(at, Hints, Margin + 24f, middleTop);
             float left = hints.XMax + Gap;
@@ -215,18 +218,22 @@ public sealed class FlightLayout : Behaviour
             }
             at[Autopilot] = new Rect(left, middleTop - AutopilotHeight, MathF.Min(AutopilotMaxWidth, right - left), AutopilotHeight);
         }
-        else
+        else if (orbitByTime)
         {
-            // With the read-out beside the time panel, the pause banner takes the right end of the autopilot's row.
-            float room = orbitByTime ? full - SizeOf(Paused).X - Gap : full;
-            at[Autopilot] = new Rect(Margin, middleTop - AutopilotHeight, MathF.Min(room, AutopilotMaxWidth * 2f), AutopilotHeight);
-            if (orbitByTime)
-            {
-                Top(at, Paused, w - Margin - SizeOf(Paused).X, middleTop);
-            }
+            // The pause banner takes the right end of the autopilot's row.
+            at[Autopilot] = new Rect(Margin, middleTop - AutopilotHeight, MathF.Min(full - SizeOf(Paused).X - Gap, AutopilotMaxWidth * 2f), AutopilotHeight);
+            Top(at, Paused, w - Margin - SizeOf(Paused).X, middleTop);
             hints = Top(at, Hints, Margin + 24f, at[Autopilot].Y - Gap);
         }
-        float middleBottom = MathF.Min(hints.Y, at[Autopilot].Y);
+        else
+        {
+            // A phone held upright: the key list and the read-out right under the top panels and the autopilot's card
+            // at the foot of the middle, so neither covers the ship at the centre.
+            hints = Top(at, Hints, Margin + 24f, middleTop);
+            at[Autopilot] = new Rect(Margin, bottomTop + Gap, MathF.Min(full, AutopilotMaxWidth * 2f), AutopilotHeight);
+        }
+        float noticeBottom = autopilotAtFoot ? at[Autopilot].YMax + Gap : bottomTop + Gap;
+        float middleBottom = autopilotAtFoot ? hints.Y : MathF.Min(hints.Y, at[Autopilot].Y);
         if (!orbitByTime)
         {
             Rect orbit = Top(at, Orbit, hints.XMax + Gap, hints.YMax);
@@ -234,10 +241,10 @@ public sealed class FlightLayout : Behaviour
         }
         // A window too short for the key list and a two-line notice (a tablet held upright, where keys are rare
         // anyway) gives the key list's room to the notice.
-        if (middleBottom - (bottomTop + 2f * Gap) < NoticeMinHeight)
+        if (middleBottom - (noticeBottom + Gap) < NoticeMinHeight)
         {
             at.Remove(Hints);
-            middleBottom = at[Autopilot].Y;
+            middleBottom = autopilotAtFoot ? float.MaxValue : at[Autopilot].Y;
             if (!orbitByTime)
             {
                 middleBottom = MathF.Min(middleBottom, Top(at, Orbit, Margin, hints.YMax).Y);
@@ -245,7 +252,7 @@ public sealed class FlightLayout : Behaviour
         }
 
         float noticeWidth = MathF.Min(NoticeMaxWidth, full);
-        at[Notice] = new Rect((w - noticeWidth) / 2f, bottomTop + Gap, noticeWidth, middleBottom - Gap - (bottomTop + Gap));
+        at[Notice] = new Rect((w - noticeWidth) / 2f, noticeBottom, noticeWidth, middleBottom - Gap - noticeBottom);
         return at;
     }
 
