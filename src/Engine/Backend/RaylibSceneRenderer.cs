@@ -147,7 +147,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             {
                 continue;
             }
-            DrawPass(pass, DepthSlice(slice++, drawn), width, height);
+            DrawPass(pass, DepthSlice(slice++, drawn), height);
             DrawLabels(pass, width, height);
         }
         DrawFlares(passes, flares, width, height);
@@ -191,7 +191,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public static (float Near, float Far) DepthSlice(int index, int count) =>
         (1f - (index + 1f) / count, 1f - (float)index / count);
 
-    private void DrawPass(CameraPass pass, (float Near, float Far) slice, int width, int height)
+    private void DrawPass(CameraPass pass, (float Near, float Far) slice, int height)
     {
         var camera = pass.Camera;
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);

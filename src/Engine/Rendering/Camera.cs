@@ -83,15 +83,10 @@ public sealed class Camera : Behaviour
     public float PixelSizeAt(float depth, float screenHeight) =>
         2f * depth * MathF.Tan(FieldOfView * MathF.PI / 360f) / MathF.Max(1f, screenHeight);
 
-    /// <summary>Enabled cameras on active objects, in drawing order (depth, then scene order).</summary>
-    public static List<Camera> AllCameras()
-    {
-        var cameras = new List<Camera>();
-        AllCameras(cameras);
-        return cameras;
-    }
-
-    /// <summary>As <see cref="AllCameras()"/>, into <paramref name="cameras"/> (cleared first), for the plan of every frame.</summary>
+    /// <summary>
+    /// Enabled cameras on active objects, in drawing order (depth, then scene order), into <paramref name="cameras"/>
+    /// (cleared first), so the plan of every frame allocates nothing.
+    /// </summary>
     public static void AllCameras(List<Camera> cameras)
     {
         cameras.Clear();

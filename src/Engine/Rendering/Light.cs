@@ -18,10 +18,10 @@ public sealed class Light : Behaviour
     /// <summary>The direction the light travels.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    /// <summary>The first enabled light on an active object, or null.</summary>
-    public static Light? Main => FindMain([]);
-
-    /// <summary>As <see cref="Main"/>, looking through <paramref name="scratch"/> (cleared first) so a frame allocates nothing.</summary>
+    /// <summary>
+    /// The first enabled light on an active object, or null, looking through <paramref name="scratch"/> (cleared
+    /// first) so a frame allocates nothing.
+    /// </summary>
     public static Light? FindMain(List<Light> scratch)
     {
         scratch.Clear();

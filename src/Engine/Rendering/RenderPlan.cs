@@ -52,7 +52,7 @@ public sealed class RenderPlan
         return passes;
     }
 
-    /// <summary>The first enabled light on an active object, or null (as <see cref="Light.Main"/>).</summary>
+    /// <summary>The first enabled light on an active object, or null (see <see cref="Light.FindMain"/>).</summary>
     public Light? MainLight() => Light.FindMain(lights);
 
     /// <summary>
