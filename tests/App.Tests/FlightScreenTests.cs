@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using App.Startup;
 using Engine;
 using Engine.Platform;
@@ -161,15 +160,8 @@ public sealed class FlightScreenTests : IDisposable
             session.RunFrames(2);
         }
 
-        // The English texts whose Russian differs: a Latin-only one of them on screen is a caption left untranslated.
-        string folder = Path.Combine(AppContext.BaseDirectory, "content", "localization");
-        Dictionary<string, string> Terms(string language) =>
-            JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(folder, language + ".json")))!;
-        Dictionary<string, string> russian = Terms("ru");
-        HashSet<string> translated = Terms("en")
-            .Where(term => russian.TryGetValue(term.Key, out string? text) && text != term.Value)
-            .Select(term => term.Value)
-            .ToHashSet();
+        // A Latin-only English text that has a Russian one, on screen, is a caption left untranslated.
+        HashSet<string> translated = TranslatedTexts.EnglishWithRussian();
         static bool LatinOnly(string text) => text.Any(char.IsAsciiLetter) && !text.Any(c => c is >= '\u0400' and <= '\u04FF');
 
         Assert.Contains(expected, Drawn);

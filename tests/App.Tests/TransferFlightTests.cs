@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using App.Startup;
 using Engine;
 using Engine.Platform;
@@ -138,14 +137,7 @@ public sealed class TransferFlightTests : IDisposable
             session.RunFrames(2);
         }
 
-        string folder = Path.Combine(AppContext.BaseDirectory, "content", "localization");
-        Dictionary<string, string> Terms(string language) =>
-            JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(folder, language + ".json")))!;
-        Dictionary<string, string> russian = Terms("ru");
-        HashSet<string> translated = Terms("en")
-            .Where(term => russian.TryGetValue(term.Key, out string? text) && text != term.Value)
-            .Select(term => term.Value)
-            .ToHashSet();
+        HashSet<string> translated = TranslatedTexts.EnglishWithRussian();
         string[] drawn = session.Platform.LastFrame!.Texts.ToArray();
 
         Assert.Contains(expected, drawn);
