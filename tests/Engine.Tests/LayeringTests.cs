@@ -5,7 +5,8 @@ namespace Engine.Tests;
 /// <summary>
 /// The engine's folders depend downward only, read from the source: the core (one flat namespace) uses no upper
 /// folder; Rendering and UI use only the core; Services the core and UI (the advert overlay is made of widgets);
-/// Platform composes those three; Backend, the window, sits on top and is the only code anywhere that names Raylib.
+/// Platform composes those three. The raylib window is a project of its own (src/Engine.Backend) that only the
+/// executable references, so the compiler keeps raylib out of the engine and the game; the scan here keeps its name out too.
 /// </summary>
 public partial class LayeringTests
 {
@@ -18,7 +19,6 @@ public partial class LayeringTests
         ["UI"] = [],
         ["Services"] = ["UI"],
         ["Platform"] = ["Rendering", "UI", "Services"],
-        ["Backend"] = ["Rendering", "UI", "Services", "Platform"],
     };
 
     private static readonly string SourceRoot = FindSourceRoot();
@@ -70,7 +70,7 @@ public partial class LayeringTests
     [Fact]
     public void Only_the_backend_names_Raylib()
     {
-        string backend = Path.Combine(EngineRoot, "Backend") + Path.DirectorySeparatorChar;
+        string backend = Path.Combine(SourceRoot, "Engine.Backend") + Path.DirectorySeparatorChar;
         var named = SourceFiles(SourceRoot)
             .Where(file => !file.StartsWith(backend, StringComparison.Ordinal) && File.ReadAllText(file).Contains("Raylib", StringComparison.Ordinal))
             .Select(Relative)

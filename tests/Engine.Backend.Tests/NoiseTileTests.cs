@@ -1,6 +1,5 @@
-using Engine.Backend;
 
-namespace Engine.Tests.Backend;
+namespace Engine.Backend.Tests;
 
 public class NoiseTileTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Backend;
+using Engine.Tests;
 
-namespace Engine.Tests.Backend;
+namespace Engine.Backend.Tests;
 
 public class RaylibFrameTests : EngineFixture
 {
