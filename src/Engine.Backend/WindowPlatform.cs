@@ -32,6 +32,8 @@ public sealed class WindowPlatform : IPlatform
     private bool screenshotTaken;
     private bool disposed;
 
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    /// <exception cref="AssetException">A shader file is missing or does not compile; the message names it.</exception>
     public WindowPlatform(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
@@ -54,7 +56,17 @@ public sealed class WindowPlatform : IPlatform
         Raylib.SetTargetFPS(this.options.TargetFps);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        sceneRenderer = new RaylibSceneRenderer(fonts);
+        try
+        {
+            sceneRenderer = new RaylibSceneRenderer(fonts, gl);
+        }
+        catch (AssetException)
+        {
+            // A shader that cannot be read or compiled ends the start; the window must not outlive it.
+            multisample?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
         if (WindowOptions.IsSoftwareRenderer(renderer))
         {
             sceneRenderer.DetailOctaves = SurfaceShader.SoftwareDetailOctaves;
