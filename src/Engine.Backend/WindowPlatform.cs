@@ -28,7 +28,7 @@ public sealed class WindowPlatform : IPlatform
     private double nextFrameAt;
     private readonly KeyLatch keys = new();
     private readonly PointerLatch pointer = new();
-    private readonly GlfwMouseHook? mouseHook;
+    private readonly IMouseHook? mouseHook;
     // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
     private bool pointerHasMoved;
     private readonly RenderPlan plan = new();
@@ -86,10 +86,14 @@ public sealed class WindowPlatform : IPlatform
         {
             Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
         }
-        mouseHook = GlfwMouseHook.TryInstall(out string? whyNot);
+        mouseHook = MouseHook.TryInstall(out string? whyNot);
         if (mouseHook is null)
         {
             Log.Info("Mouse buttons are read once per frame ({0}): a click shorter than a frame may be missed.", whyNot);
+        }
+        else
+        {
+            Log.Info("Mouse buttons are read as the window system reports them ({0}).", mouseHook is WindowsMouseHook ? "window messages" : "toolkit callback");
         }
     }
 
