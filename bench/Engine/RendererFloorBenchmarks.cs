@@ -14,7 +14,9 @@ namespace Bench.Engine;
 /// comes out of one run; with the software renderer's own thread count (0) and with 4 threads, a common laptop.
 /// Goal: the flight screen within 2x the floor at 1920x1080, and 60 frames per second (16.7 ms) with 4 threads. Needs a
 /// display of the largest size: <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench --
-/// --filter '*RendererFloor*'</c>. Each case runs in a process of its own, as the window must.
+/// --filter '*RendererFloor*'</c>. Each case runs in a process of its own, as the window must, and prints that
+/// process's peak memory at the end ("// peak memory N MiB"), so the memory the game adds over the floor comes out
+/// of the same run.
 /// </summary>
 [MemoryDiagnoser]
 public class RendererFloorBenchmarks
@@ -67,6 +69,8 @@ public class RendererFloorBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        // Both cases run in a harness process of their own, so the difference of their peaks is what the game adds.
+        Console.WriteLine($"// peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MiB ({(floor is null ? "flight screen" : "floor")}, {RendererThreads} threads)");
         floor?.Dispose();
         loop?.Dispose();
         platform?.Dispose();
