@@ -44,17 +44,7 @@ public sealed class UIAutopilotStatus : Behaviour
     /// 100 days on, where the minutes no longer matter and would not fit (the unit in the current language); negative
     /// spans show as zero.
     /// </summary>
-    public static string FormatDuration(double seconds)
-    {
-        TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
-        if (span.TotalDays >= 100d)
-        {
-            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
-        }
-        return span.TotalDays >= 1d
-            ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
-            : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
-    }
+    public static string FormatDuration(double seconds) => new TextComposer().AppendDuration(seconds).ToString();
 
     private void Refresh()
     {

@@ -23,6 +23,9 @@ public sealed class UIEngineController : Behaviour
     /// <summary>The power the on button applies, as a fraction of full power.</summary>
     public Slider Slider = null!;
 
+    // The fuel text is written here and given to its label only when it changes.
+    private readonly TextComposer fuelText = new();
+
     protected override void Start()
     {
         AdsButton.OnClick.RemoveAllListeners();
@@ -57,7 +60,7 @@ public sealed class UIEngineController : Behaviour
         AdsButton.GameObject.SetActive(ship.FuelMass == 0d);
         SwitchOnButton.Interactable = ship.CurrentEnginePower == 0d;
         SwitchOffButton.Interactable = ship.CurrentEnginePower > 0d;
-        FuelPercentValue.Value = string.Format(CultureInfo.CurrentCulture, "{0:F2} %", ship.FuelMass / ship.Config.FuelMaxMass * 100d);
+        fuelText.Clear().Append(ship.FuelMass / ship.Config.FuelMaxMass * 100d, "F2").Append(" %").ShowOn(FuelPercentValue);
     }
 
     // A manual switch brings the time warp back to 1, so the player sees the burn happen.
