@@ -50,27 +50,36 @@ public sealed class TextComposer
         int written;
         while (!value.TryFormat(buffer.AsSpan(length), out written, numberFormat, CultureInfo.CurrentCulture))
         {
-            Reserve(buffer.Length);
+            Grow();
         }
         length += written;
         return this;
     }
 
     /// <summary>
-    /// <paramref name="pattern"/> (a composite format with the placeholders {0} and {1}, usually a localised text) with
-    /// the two texts put in, as string.Format would write it. The pattern is parsed again only when it changes.
+    /// <paramref name="pattern"/> (a composite format with the placeholder {0}, usually a localised text) with the value
+    /// put in, as string.Format would write it, without boxing. The pattern is parsed again only when it changes.
     /// </summary>
-    public TextComposer AppendFormat(string pattern, string arg0, string? arg1 = null)
+    public TextComposer AppendFormat<T0>(string pattern, T0 arg0)
     {
-        if (!ReferenceEquals(pattern, formatSource))
-        {
-            format = CompositeFormat.Parse(pattern);
-            formatSource = pattern;
-        }
+        CompositeFormat parsed = Parsed(pattern);
         int written;
-        while (!buffer.AsSpan(length).TryWrite(CultureInfo.CurrentCulture, format!, out written, arg0, arg1))
+        while (!buffer.AsSpan(length).TryWrite(CultureInfo.CurrentCulture, parsed, out written, arg0))
         {
-            Reserve(buffer.Length);
+            Grow();
+        }
+        length += written;
+        return this;
+    }
+
+    /// <summary>The same with the placeholders {0} and {1}.</summary>
+    public TextComposer AppendFormat<T0, T1>(string pattern, T0 arg0, T1 arg1)
+    {
+        CompositeFormat parsed = Parsed(pattern);
+        int written;
+        while (!buffer.AsSpan(length).TryWrite(CultureInfo.CurrentCulture, parsed, out written, arg0, arg1))
+        {
+            Grow();
         }
         length += written;
         return this;
@@ -110,7 +119,7 @@ public sealed class TextComposer
         int written;
         while (!span.TryFormat(buffer.AsSpan(length), out written, "hh\\:mm\\:ss", CultureInfo.InvariantCulture))
         {
-            Reserve(buffer.Length);
+            Grow();
         }
         length += written;
         return this;
@@ -122,7 +131,7 @@ public sealed class TextComposer
         int written;
         while (!Vector3dExtensions.TryWriteDateText(time, buffer.AsSpan(length), out written, dateFormat, CultureInfo.CurrentCulture))
         {
-            Reserve(buffer.Length);
+            Grow();
         }
         length += written;
         return this;
@@ -147,6 +156,17 @@ public sealed class TextComposer
         return lastString;
     }
 
+    // The localised patterns are the same string objects from one refresh to the next while the language stays.
+    private CompositeFormat Parsed(string pattern)
+    {
+        if (format is null || !ReferenceEquals(pattern, formatSource))
+        {
+            format = CompositeFormat.Parse(pattern);
+            formatSource = pattern;
+        }
+        return format;
+    }
+
     private void Reserve(int more)
     {
         if (length + more > buffer.Length)
@@ -154,4 +174,7 @@ public sealed class TextComposer
             Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + more));
         }
     }
+
+    // For a text that did not fit what is left: twice the room, so a retry always has more.
+    private void Grow() => Array.Resize(ref buffer, buffer.Length * 2);
 }

@@ -29,6 +29,9 @@ public sealed class UIAutopilotStatus : Behaviour
 
     public Button CancelButton = null!;
 
+    // Refreshed every frame while a flight runs; a label gets a new string only when its text changes.
+    private readonly TextComposer text = new();
+
     protected override void Start()
     {
         CancelButton.OnClick.RemoveAllListeners();
@@ -55,18 +58,17 @@ public sealed class UIAutopilotStatus : Behaviour
             return;
         }
 
-        CultureInfo culture = CultureInfo.CurrentCulture;
-        StepLabel.Value = string.Format(culture, "STEP {0} OF {1}".Localize(), Math.Min(autopilot.StepNumber, autopilot.StepCount), autopilot.StepCount);
+        text.Clear().AppendFormat("STEP {0} OF {1}".Localize(), Math.Min(autopilot.StepNumber, autopilot.StepCount), autopilot.StepCount).ShowOn(StepLabel);
         if (autopilot.Phase == AutopilotPhase.Burning && UITransferSettings.CurrentShip is { } ship)
         {
             TimeCaption.Value = "BURN ENDS IN".Localize();
-            TimeLabel.Value = FormatDuration(ship.GetDeltaVDuration(autopilot.DeltaMagnitude));
+            text.Clear().AppendDuration(ship.GetDeltaVDuration(autopilot.DeltaMagnitude)).ShowOn(TimeLabel);
         }
         else
         {
             TimeCaption.Value = "NEXT BURN IN".Localize();
-            TimeLabel.Value = FormatDuration(autopilot.TimeToBurn);
+            text.Clear().AppendDuration(autopilot.TimeToBurn).ShowOn(TimeLabel);
         }
-        DeltaVLabel.Value = autopilot.RemainingDeltaV.ToVelocity();
+        text.Clear().AppendVelocity(autopilot.RemainingDeltaV).ShowOn(DeltaVLabel);
     }
 }
