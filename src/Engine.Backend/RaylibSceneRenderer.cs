@@ -127,7 +127,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// </summary>
     public int DetailOctaves { get; set; } = SurfaceShader.MaxDetailOctaves;
 
-    public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
+    /// <summary>Draws the passes, their labels (kept off <paramref name="panels"/>, the UI's screen rectangles) and the flares.</summary>
+    public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height, IReadOnlyList<Rect>? panels = null)
     {
         Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
         if (passes.Count == 0)
@@ -156,7 +157,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
             DrawPass(pass, DepthSlice(slice++, drawn), height);
-            DrawLabels(pass, width, height);
+            DrawLabels(pass, width, height, panels);
         }
         DrawFlares(passes, flares, width, height);
     }
@@ -338,11 +339,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
     }
 
-    private void DrawLabels(CameraPass pass, int width, int height)
+    private void DrawLabels(CameraPass pass, int width, int height, IReadOnlyList<Rect>? panels)
     {
         // The list holds the earlier passes' labels too, so a new one can keep clear of them.
         int first = labels.Count;
-        RenderPlan.AddLabels(pass, width, height, labels);
+        RenderPlan.AddLabels(pass, width, height, labels, panels);
         for (int i = first; i < labels.Count; i++)
         {
             var label = labels[i];

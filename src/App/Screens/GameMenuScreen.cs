@@ -25,7 +25,7 @@ public static class GameMenuScreen
         root.AddComponent<RectTransform>().Stretch();
         // Dims the flight behind and keeps its controls from taking the touches.
         var shade = root.AddComponent<Image>();
-        shade.Color = UIStyle.OverlayColor.WithAlpha(0.55f);
+        shade.Color = Hud.OverlayShade;
 
         var card = UIFactory.CreatePanel(root, "MenuCard", new Vector2(CardWidth, 0f));
         card.BorderColor = UIStyle.AccentDim;

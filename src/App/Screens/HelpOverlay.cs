@@ -48,7 +48,7 @@ public static class HelpOverlay
 
         // The shade takes every click that misses the key-hints button, the card's included.
         var shade = UIFactory.CreateRect(root, "HelpShade").Stretch();
-        shade.GameObject.AddComponent<Image>().Color = UIStyle.OverlayColor.WithAlpha(0.8f);
+        shade.GameObject.AddComponent<Image>().Color = Hud.OverlayShade;
         var close = shade.GameObject.AddComponent<Button>();
 
         var card = UIFactory.CreatePanel(shade.GameObject, "HelpCard", new Vector2(1400f, 900f));

@@ -4,6 +4,7 @@ using App.Startup;
 using Engine;
 using Engine.Platform;
 using Engine.Services;
+using Engine.Rendering;
 using Engine.UI;
 using Game;
 using Game.UI.Transfer;
@@ -87,6 +88,53 @@ public sealed class FlightLayoutTests : IDisposable
         List<ScreenBoxes.Box> help = ScreenBoxes.Under(UIGameCommands.I.Help!);
         Assert.Contains(help, b => b.Text == HelpOverlay.Controls[^1].OnScreen.Localize());
         ScreenBoxes.AssertFits(help, width, height, "help: ");
+    }
+
+    [Fact]
+    public void Every_overlay_hides_the_flight_behind_an_opaque_backdrop_and_no_label_reads_through_a_panel()
+    {
+        session = new HeadlessSession(1280, 720);
+        LocalizationService.LoadDefault([]);
+        GameLanguage.Choose(GameLanguage.English);
+        Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        session.RunFrames(2);
+        SpaceShipCamera.I!.currentDist = 1e12;
+        session.RunFrames(3);
+        Assert.NotEmpty(session.Platform.LastFrame!.Labels);
+        AssertLabelsOffPanels("flight");
+
+        UIGameCommands.I!.OpenMenu();
+        session.RunFrames(2);
+        AssertBackdrop("menu");
+        UIGameCommands.I.OpenHelp();
+        session.RunFrames(2);
+        AssertBackdrop("help");
+        UIGameCommands.I.CloseHelp();
+        UIGameCommands.I.CloseMenu();
+        session.RunFrames(2);
+        session.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        AssertBackdrop("target list");
+    }
+
+    // The topmost shape over the whole window is the overlay's backdrop; nothing behind it may show through.
+    private void AssertBackdrop(string overlay)
+    {
+        FrameRecord frame = session!.Platform.LastFrame!;
+        UIDrawCommand backdrop = frame.UI.Last(c => c.Kind == UIDrawKind.Fill && c.Rect.Width >= 1280f && c.Rect.Height >= 720f);
+        Assert.True(backdrop.Color.A >= Hud.MinimumOverlayOpacity, $"{overlay}: the backdrop {backdrop.Owner} is {backdrop.Color.A:P0} opaque");
+        AssertLabelsOffPanels(overlay);
+    }
+
+    private void AssertLabelsOffPanels(string screen)
+    {
+        FrameRecord frame = session!.Platform.LastFrame!;
+        var panels = frame.UI.Where(c => c.Kind == UIDrawKind.Fill && c.Color.A >= 0.5f).ToList();
+        foreach (LabelDraw label in frame.Labels)
+        {
+            UIDrawCommand? under = panels.FirstOrDefault(p => p.Rect.Contains(label.Position));
+            Assert.True(under is null, $"{screen}: the label {label.Text} at {label.Position} is drawn over {under?.Owner}");
+        }
     }
 
     // For the orbit read-out's longest values: at the high point near the edge of the parent's sphere, falling towards
