@@ -61,6 +61,34 @@ public sealed class FlightLayoutTests : IDisposable
         List<ScreenBoxes.Box> all = boxes;
 
         ScreenBoxes.AssertFits(all, width, height, "");
+        AssertReadable(screen, width, height);
+
+        // The key list's last line keeps clear of the ROLL buttons, and the stick's knob, pushed all the way, of both.
+        Canvas canvas = screen.GetComponent<RectTransform>()!.Canvas!;
+        Dictionary<string, Rect> at = FlightLayout.Arrange(FlightLayout.CanvasSize(canvas, width, height));
+        if (at.TryGetValue(FlightLayout.Hints, out Rect hints))
+        {
+            foreach (string roll in new[] { FlightLayout.RollLeft, FlightLayout.RollRight })
+            {
+                Rect apart = Grown(at[roll], FlightLayout.Gap / 2f).Intersect(hints);
+                Assert.False(apart.Width > 0f && apart.Height > 0f, $"{roll} {at[roll]} comes within {FlightLayout.Gap / 2f} of the key list {hints}");
+            }
+        }
+        JoystickUI stick = screen.GetComponentInChildren<JoystickUI>()!;
+        float reach = stick.KnobTravel + stick.Knob!.SizeDelta.X / 2f;
+        Assert.True(reach <= FlightLayout.SizeOf(FlightLayout.Stick).X / 2f, $"the knob reaches {reach} from the stick's centre");
+    }
+
+    private static Rect Grown(Rect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2f * by, rect.Height + 2f * by);
+
+    // No text smaller than the captions' size, which a window of 800x600 draws at 10.6 px.
+    private static void AssertReadable(GameObject root, int width, int height)
+    {
+        string[] small = root.GetComponentsInChildren<Text>()
+            .Where(t => t.IsActiveAndEnabled && t.Value.Length > 0 && t.FontSize < Hud.CaptionSize)
+            .Select(t => $"{ScreenBoxes.Path(t.GameObject)} \"{t.Value}\" {t.FontSize * t.RectTransform.Canvas!.ScaleFactor:0.#} px")
+            .ToArray();
+        Assert.True(small.Length == 0, $"at {width}x{height}: " + string.Join("; ", small));
     }
 
     [Theory]
@@ -79,6 +107,7 @@ public sealed class FlightLayoutTests : IDisposable
         Assert.Contains(menu, b => b.Text == UIGameMenu.ConfirmNewGameTerm.Localize());
         Assert.Contains(menu, b => b.Object.Name == FlightLayout.Notice);
         ScreenBoxes.AssertFits(menu, width, height, "menu: ");
+        AssertReadable(UIScreenManager.I!.CurrentScreen!, width, height);
 
         UIGameCommands.I.OpenHelp();
         session.RunFrames(1);
@@ -88,6 +117,7 @@ public sealed class FlightLayoutTests : IDisposable
         List<ScreenBoxes.Box> help = ScreenBoxes.Under(UIGameCommands.I.Help!);
         Assert.Contains(help, b => b.Text == HelpOverlay.Controls[^1].OnScreen.Localize());
         ScreenBoxes.AssertFits(help, width, height, "help: ");
+        AssertReadable(UIGameCommands.I.Help!, width, height);
     }
 
     [Fact]
