@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Autopilot;
@@ -17,8 +18,8 @@ using Transfer = Game.Transfer;
 /// </summary>
 public sealed class UITransferSettings : Behaviour
 {
-    /// <summary>The title shown before the target's name: the system's own text, not localised.</summary>
-    public const string TitlePrefix = "Transfer to ";
+    /// <summary>The title (a localisation term): the target's name goes in its place.</summary>
+    public const string TitleTerm = "Transfer to {0}";
 
     /// <summary>The template of a transfer row.</summary>
     public Template? UITransferVariantPrefab;
@@ -70,7 +71,7 @@ public sealed class UITransferSettings : Behaviour
     protected override void Start()
     {
         OrbitalObjectModel? target = UIHelper.SelectedOrbitalModel;
-        Name.Value = TitlePrefix + target?.Name;
+        Name.Value = string.Format(CultureInfo.CurrentCulture, TitleTerm.Localize(), target?.Name.Localize());
         Say(null);
         List.Open(UITransferVariantPrefab, Container);
         List.OnRowTapped.RemoveAllListeners();
