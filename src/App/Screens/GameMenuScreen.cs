@@ -60,7 +60,12 @@ public static class GameMenuScreen
         }
         menu.LanguageButtons = [.. languages];
 
-        menu.HelpButton = MenuButton(card.GameObject, "MenuHelpButton", "HELP", inner);
+        // Help and the guide share a row: both tell how to play.
+        var helpRow = UIFactory.CreateRect(card.GameObject, "HelpRow", new Vector2(inner, ButtonHeight));
+        menu.HelpButton = MenuButton(helpRow.GameObject, "MenuHelpButton", "HELP", half);
+        Hud.At(menu.HelpButton, 0f, 0f, half, ButtonHeight);
+        menu.GuideButton = MenuButton(helpRow.GameObject, "GuideButton", GuideAgainTerm, half);
+        Hud.At(menu.GuideButton, half + Spacing, 0f, half, ButtonHeight);
         menu.QuitButton = MenuButton(card.GameObject, "QuitButton", "QUIT", inner);
 
         // Above the card: "saved", or why saving failed.
@@ -69,6 +74,9 @@ public static class GameMenuScreen
         noticeRect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -NoticeRoom), new Vector2(NoticeWidth, 100f));
         notice.MaxSize = new Vector2(NoticeWidth, NoticeRoom - FlightLayout.Margin);
     }
+
+    /// <summary>The caption of the button that starts the first-flight guide again.</summary>
+    public const string GuideAgainTerm = "GUIDE";
 
     /// <summary>The notice's width, and the room at the top of the window it may grow into (canvas units).</summary>
     public const float NoticeWidth = 900f;

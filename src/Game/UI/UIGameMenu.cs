@@ -25,6 +25,9 @@ public sealed class UIGameMenu : Behaviour
 
     public Button QuitButton = null!;
 
+    /// <summary>Starts the first-flight guide again and goes back to the flight; optional.</summary>
+    public Button? GuideButton;
+
     /// <summary>One button per language of <see cref="GameLanguage.Offered"/>, in its order.</summary>
     public Button[] LanguageButtons = [];
 
@@ -54,6 +57,12 @@ public sealed class UIGameMenu : Behaviour
         SaveButton.Interactable = SaveKeeper.I is { File: not null };
         HelpButton.OnClick.AddListener(() => UIGameCommands.I?.OpenHelp());
         QuitButton.OnClick.AddListener(Application.Quit);
+        GuideButton?.OnClick.RemoveAllListeners();
+        GuideButton?.OnClick.AddListener(() =>
+        {
+            Guide.FirstFlightGuide.Restart();
+            Resume();
+        });
         for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
         {
             string language = GameLanguage.Offered[i];
