@@ -162,6 +162,15 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(0, GameSettings.Read(GameSettings.FileBeside(SavePath), CommandLine.Languages).GuideStep);
     }
 
+    [Fact]
+    public void A_player_who_opens_the_transfers_early_is_met_by_the_transfer_hint()
+    {
+        Start(1280, 720, GameLanguage.English, "--new", "--guide");
+        session!.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        AssertHint(GuideStep.ChartAndHohmann, null);
+    }
+
     public static TheoryData<int, int, string> Windows() => ScreenBoxes.WindowsInEveryLanguage(
         (640, 480), (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1920, 1080), (2560, 1440),
         (2560, 1080), (720, 1280), (1080, 1920), (1080, 2340), (1536, 2048));

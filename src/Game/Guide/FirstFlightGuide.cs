@@ -80,7 +80,13 @@ public sealed class FirstFlightGuide : Behaviour
     protected override void Update()
     {
         GuideStep step = Step;
-        if (step != GuideStep.Done && IsDone(step))
+        string? screen = UIScreenManager.I?.CurrentScreenPrefab?.Name;
+        if (step < GuideStep.ChartAndHohmann && screen is TargetsScreen or OptionsScreen)
+        {
+            // A player who opens the transfers early has moved on past the flight screen's hints.
+            Reach(GuideStep.ChartAndHohmann);
+        }
+        else if (step != GuideStep.Done && IsDone(step))
         {
             Reach(step + 1);
         }
