@@ -28,6 +28,8 @@ public static class GameMenuScreen
         shade.Color = Hud.OverlayShade;
 
         var card = UIFactory.CreatePanel(root, "MenuCard", new Vector2(CardWidth, 0f));
+        // Opaque: a bright caption of the screen below would otherwise read through the card's own text.
+        card.Color = Hud.OverlayCard;
         card.BorderColor = UIStyle.AccentDim;
         card.BorderWidth = 2f;
         var layout = card.GameObject.AddComponent<VerticalLayout>();

@@ -52,6 +52,8 @@ public static class HelpOverlay
         var close = shade.GameObject.AddComponent<Button>();
 
         var card = UIFactory.CreatePanel(shade.GameObject, "HelpCard", new Vector2(1400f, 900f));
+        // Opaque: a bright caption of the screen below would otherwise read through the card's own text.
+        card.Color = Hud.OverlayCard;
         card.BorderColor = UIStyle.AccentDim;
         card.BorderWidth = 2f;
 

@@ -28,6 +28,9 @@ public static class Hud
     /// </summary>
     public static Color OverlayShade { get; } = UIStyle.OverlayColor.WithAlpha(0.88f);
 
+    /// <summary>The card of an overlay (the menu's, the help's): a panel nothing behind shows through.</summary>
+    public static Color OverlayCard { get; } = UIStyle.PanelColor.WithAlpha(1f);
+
     /// <summary>The least opacity an overlay's backdrop may have.</summary>
     public const float MinimumOverlayOpacity = 0.85f;
 
