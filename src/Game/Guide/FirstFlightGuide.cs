@@ -59,6 +59,7 @@ public sealed class FirstFlightGuide : Behaviour
     public Func<string, Vector2, Rect>? CardPlace;
 
     private float burned;
+    private (string? Screen, Vector2 Size) placedFor;
 
     /// <summary>The step the player is on.</summary>
     public static GuideStep Step
@@ -173,10 +174,12 @@ public sealed class FirstFlightGuide : Behaviour
         {
             // Before the first layout the canvas has no size yet.
             Vector2 size = canvas.GameObject.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
-            if (size.X >= 1f && size.Y >= 1f)
+            // The place changes only with the screen and the window's shape: worked out again only then.
+            if (size.X >= 1f && size.Y >= 1f && (screen != placedFor.Screen || size != placedFor.Size))
             {
                 Rect place = CardPlace(screen!, size);
                 card.Place(Vector2.Zero, Vector2.Zero, place.Min, place.Size);
+                placedFor = (screen, size);
             }
         }
         PlaceRing(step, scale);
