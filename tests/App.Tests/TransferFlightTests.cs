@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Services;
 using Engine.UI;
 using Game;
+using Game.Autopilot;
 using Game.UI.Transfer;
 using Perinova;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Autopilot;
 
 namespace Game.UI.Transfer;
 
@@ -57,7 +58,17 @@ public sealed class UITransferSettings : Behaviour
     /// flight screen, camera at planet scale, then each step warped to, pointed and burned. Returns at the routine's
     /// first wait.
     /// </summary>
-    public static void Execute(Transfer transfer) => TransferAutopilot.Start(transfer);
+    public static void Execute(Transfer transfer)
+    {
+        TransferAutopilot.Start(transfer, () => CurrentShip, SimulationController.Inst);
+        // The routine flies; what the player watches it by is the screens' business.
+        if (UIScreenManager.I is { } screens)
+        {
+            screens.CleanStackAndShow(BootConfig.I.UIRoster.ShipControllerUI
+                ?? throw new InvalidOperationException("The root configuration names no flight screen (UIRoster.ShipControllerUI)."));
+        }
+        SpaceShipCamera.I?.SetPlanetScale();
+    }
 
     protected override void Start()
     {
