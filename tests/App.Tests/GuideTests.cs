@@ -9,7 +9,7 @@ using Engine.Services;
 using Engine.UI;
 using Game;
 using Game.Autopilot;
-using Game.Guide;
+using Game.UI.Guide;
 using Game.UI.Transfer;
 
 namespace App.Tests;

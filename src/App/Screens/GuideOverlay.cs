@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Guide;
+using Game.UI.Guide;
 
 namespace App.Screens;
 

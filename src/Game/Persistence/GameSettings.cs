@@ -18,7 +18,7 @@ public sealed class GameSettings
     /// <summary>The flight screen shows its short list of keys.</summary>
     public bool ShowKeyHints = true;
 
-    /// <summary>The step of the first-flight guide reached (<c>Game.Guide.GuideStep</c>); 0 for a new player.</summary>
+    /// <summary>The step of the first-flight guide reached (<c>Game.UI.Guide.GuideStep</c>); 0 for a new player.</summary>
     public int GuideStep;
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Rendering;
-using Engine.Services;
 
 namespace Game;
 
@@ -21,10 +20,10 @@ public sealed class LocalizedWorldLabel : Behaviour
     // A language chosen in the menu is taken at once, also by the labels in the world.
     protected override void Update()
     {
-        if (Label is not null && shownLanguage != LocalizationService.CurrentLanguage)
+        if (Label is not null && shownLanguage != GameLanguage.Current)
         {
             Label.Text = Key.Localize();
-            shownLanguage = LocalizationService.CurrentLanguage;
+            shownLanguage = GameLanguage.Current;
         }
     }
 }

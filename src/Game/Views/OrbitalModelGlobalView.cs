@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Engine.Services;
 using Perinova;
 
 namespace Game;
@@ -17,6 +16,9 @@ namespace Game;
 /// </summary>
 public sealed class OrbitalModelGlobalView : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Points sampled along each orbit line, every frame.</summary>
     public const int OrbitPoints = 50;
 
@@ -83,17 +85,17 @@ public sealed class OrbitalModelGlobalView : Behaviour
         {
             Text.Text = _model.Name.Localize();
         }
-        labelLanguage = LocalizationService.CurrentLanguage;
+        labelLanguage = GameLanguage.Current;
     }
 
     /// <summary>This frame's marker, label and line (what every frame does; public for the benchmarks).</summary>
     public void Draw()
     {
-        if (_model is null || SpaceShipCamera.I is not { } rig)
+        if (_model is null || Flight.Need(Flight.Camera, this, "the camera rig") is not { } rig)
         {
             return;
         }
-        if (labelLanguage != LocalizationService.CurrentLanguage)
+        if (labelLanguage != GameLanguage.Current)
         {
             NameLabel();
         }

@@ -6,7 +6,7 @@ using Game.Autopilot;
 using Game.UI.Transfer;
 using Perinova;
 
-namespace Game.Guide;
+namespace Game.UI.Guide;
 
 /// <summary>
 /// The first-flight guide: one hint at a time on a card, with a ring around the control it is about, from turning

@@ -1,4 +1,4 @@
-namespace Game.Guide;
+namespace Game.UI.Guide;
 
 /// <summary>The steps of the first-flight guide, in the order a new player meets them.</summary>
 public enum GuideStep
