@@ -26,6 +26,7 @@ public sealed class WindowPlatform : IPlatform
     // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
     private bool pointerHasMoved;
     private readonly RenderPlan plan = new();
+    private readonly List<Rect> panels = [];
     private readonly MultisampleTarget? multisample;
     private int framesDrawn;
     private TimeSpan totalWorkTime;
@@ -177,15 +178,18 @@ public sealed class WindowPlatform : IPlatform
         // and a scene that cannot be drawn leaves the player the controls.
         try
         {
+            // The UI is laid out first: the scene's labels keep off its panels.
+            var canvases = UILayout.LayoutAll(width, height);
             try
             {
+                UILayout.Panels(canvases, panels);
                 var passes = plan.BuildPasses();
-                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height);
+                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height, panels);
             }
             finally
             {
                 painter.BeginFrame(height);
-                UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
+                UIRenderer.Draw(painter, canvases);
             }
         }
         finally

@@ -25,9 +25,11 @@ public static class GameMenuScreen
         root.AddComponent<RectTransform>().Stretch();
         // Dims the flight behind and keeps its controls from taking the touches.
         var shade = root.AddComponent<Image>();
-        shade.Color = UIStyle.OverlayColor.WithAlpha(0.55f);
+        shade.Color = Hud.OverlayShade;
 
         var card = UIFactory.CreatePanel(root, "MenuCard", new Vector2(CardWidth, 0f));
+        // Opaque: a bright caption of the screen below would otherwise read through the card's own text.
+        card.Color = Hud.OverlayCard;
         card.BorderColor = UIStyle.AccentDim;
         card.BorderWidth = 2f;
         var layout = card.GameObject.AddComponent<VerticalLayout>();
@@ -41,6 +43,8 @@ public static class GameMenuScreen
         Hud.Localized(title);
 
         var menu = root.AddComponent<UIGameMenu>();
+
+        menu.Flight = FlightContext.Current;
         menu.ResumeButton = MenuButton(card.GameObject, "ResumeButton", "RESUME", inner, accent: true);
         menu.NewGameButton = MenuButton(card.GameObject, "NewGameButton", UIGameMenu.NewGameTerm, inner);
         menu.SaveButton = MenuButton(card.GameObject, "SaveButton", "SAVE", inner);
@@ -60,7 +64,12 @@ public static class GameMenuScreen
         }
         menu.LanguageButtons = [.. languages];
 
-        menu.HelpButton = MenuButton(card.GameObject, "MenuHelpButton", "HELP", inner);
+        // Help and the guide share a row: both tell how to play.
+        var helpRow = UIFactory.CreateRect(card.GameObject, "HelpRow", new Vector2(inner, ButtonHeight));
+        menu.HelpButton = MenuButton(helpRow.GameObject, "MenuHelpButton", "HELP", half);
+        Hud.At(menu.HelpButton, 0f, 0f, half, ButtonHeight);
+        menu.GuideButton = MenuButton(helpRow.GameObject, "GuideButton", GuideAgainTerm, half);
+        Hud.At(menu.GuideButton, half + Spacing, 0f, half, ButtonHeight);
         menu.QuitButton = MenuButton(card.GameObject, "QuitButton", "QUIT", inner);
 
         // Above the card: "saved", or why saving failed.
@@ -69,6 +78,9 @@ public static class GameMenuScreen
         noticeRect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -NoticeRoom), new Vector2(NoticeWidth, 100f));
         notice.MaxSize = new Vector2(NoticeWidth, NoticeRoom - FlightLayout.Margin);
     }
+
+    /// <summary>The caption of the button that starts the first-flight guide again.</summary>
+    public const string GuideAgainTerm = "GUIDE";
 
     /// <summary>The notice's width, and the room at the top of the window it may grow into (canvas units).</summary>
     public const float NoticeWidth = 900f;

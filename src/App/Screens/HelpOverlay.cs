@@ -48,10 +48,12 @@ public static class HelpOverlay
 
         // The shade takes every click that misses the key-hints button, the card's included.
         var shade = UIFactory.CreateRect(root, "HelpShade").Stretch();
-        shade.GameObject.AddComponent<Image>().Color = UIStyle.OverlayColor.WithAlpha(0.8f);
+        shade.GameObject.AddComponent<Image>().Color = Hud.OverlayShade;
         var close = shade.GameObject.AddComponent<Button>();
 
         var card = UIFactory.CreatePanel(shade.GameObject, "HelpCard", new Vector2(1400f, 900f));
+        // Opaque: a bright caption of the screen below would otherwise read through the card's own text.
+        card.Color = Hud.OverlayCard;
         card.BorderColor = UIStyle.AccentDim;
         card.BorderWidth = 2f;
 
@@ -87,6 +89,8 @@ public static class HelpOverlay
         layout.CloseHint = closeHint;
 
         var overlay = root.AddComponent<UIHelpOverlay>();
+
+        overlay.Flight = FlightContext.Current;
         overlay.CloseButton = close;
         overlay.KeyHintsButton = hints;
         overlay.KeyHintsLabel = Hud.Localized(hintsLabel).GetComponent<UILocalizedText>()!;

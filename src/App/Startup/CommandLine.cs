@@ -29,6 +29,7 @@ public static class CommandLine
         new(GameStartup.ContentOption, "DIR", "read every content file from DIR", CheckFolder),
         new("--save", "FILE", "keep the flight in FILE instead of the save in the user's data folder", CheckFile),
         new("--new", null, "start a new flight and leave the save alone until the game saves"),
+        new(FlightOptions.GuideOption, null, "start the first-flight guide from its first step"),
         new("--view-distance", "METRES", "how far the views draw, a positive number of metres", CheckPositiveNumber),
         new("--msaa", "N", "anti-aliasing samples: 0, 2 or 4", value => value is "0" or "2" or "4" ? null : $"'{value}' is not 0, 2 or 4"),
         new(HelpOption, null, "print this list and exit"),

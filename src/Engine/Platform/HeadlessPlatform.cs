@@ -20,6 +20,7 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly HashSet<MouseButton> buttonsHeld = [];
     private readonly Queue<PointerStep> pointerSteps = new();
     private readonly RenderPlan keptPlan = new();
+    private readonly List<Rect> panels = [];
     private Vector2 pendingMouseDelta;
     private float pendingScroll;
     private Vector2 pointerPosition = new(-10000f, -10000f);
@@ -200,13 +201,14 @@ public sealed class HeadlessPlatform : IPlatform
     public void DrawFrame()
     {
         var canvases = UILayout.LayoutAll(ScreenWidth, ScreenHeight);
+        UILayout.Panels(canvases, panels);
         if (!RecordsFrames)
         {
             UIRenderer.Draw(DiscardingPainter.Instance, canvases);
             var planned = keptPlan.BuildPasses();
             _ = keptPlan.MainLight();
             _ = keptPlan.Flares(planned);
-            _ = keptPlan.Labels(planned, ScreenWidth, ScreenHeight);
+            _ = keptPlan.Labels(planned, ScreenWidth, ScreenHeight, panels);
             return;
         }
         var painter = new RecordingPainter();
@@ -220,7 +222,7 @@ public sealed class HeadlessPlatform : IPlatform
             Passes = passes,
             Light = plan.MainLight(),
             Flares = plan.Flares(passes),
-            Labels = plan.Labels(passes, ScreenWidth, ScreenHeight),
+            Labels = plan.Labels(passes, ScreenWidth, ScreenHeight, panels),
             UI = painter.Commands,
         };
     }

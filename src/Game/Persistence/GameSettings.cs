@@ -4,7 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The player's choices that outlive a flight: the language and whether the flight screen shows its key hints. Kept
+/// The player's choices that outlive a flight: the language, whether the flight screen shows its key hints and how far
+/// the first-flight guide has gone. Kept
 /// in <see cref="FileName"/> beside the save; the current world's copy is <see cref="Current"/>.
 /// </summary>
 public sealed class GameSettings
@@ -16,6 +17,9 @@ public sealed class GameSettings
 
     /// <summary>The flight screen shows its short list of keys.</summary>
     public bool ShowKeyHints = true;
+
+    /// <summary>The step of the first-flight guide reached (<c>Game.UI.Guide.GuideStep</c>); 0 for a new player.</summary>
+    public int GuideStep;
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
 

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.UI;
+using Game.UI.Guide;
 
 namespace Game;
 
@@ -12,6 +13,9 @@ namespace Game;
 /// </summary>
 public sealed class UIGameMenu : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     public const string NewGameTerm = "NEW GAME";
     public const string ConfirmNewGameTerm = "TAP AGAIN TO CONFIRM";
 
@@ -24,6 +28,9 @@ public sealed class UIGameMenu : Behaviour
     public Button HelpButton = null!;
 
     public Button QuitButton = null!;
+
+    /// <summary>Starts the first-flight guide again and goes back to the flight; optional.</summary>
+    public Button? GuideButton;
 
     /// <summary>One button per language of <see cref="GameLanguage.Offered"/>, in its order.</summary>
     public Button[] LanguageButtons = [];
@@ -50,10 +57,16 @@ public sealed class UIGameMenu : Behaviour
         ResumeButton.OnClick.AddListener(Resume);
         NewGameButton.OnClick.AddListener(NewGame);
         NewGameButton.Interactable = FlightRestart.IsAvailable;
-        SaveButton.OnClick.AddListener(() => SaveKeeper.I?.SaveNow());
-        SaveButton.Interactable = SaveKeeper.I is { File: not null };
-        HelpButton.OnClick.AddListener(() => UIGameCommands.I?.OpenHelp());
+        SaveButton.OnClick.AddListener(() => Flight.Saves?.SaveNow());
+        SaveButton.Interactable = Flight.Saves is { File: not null };
+        HelpButton.OnClick.AddListener(() => Flight.Commands?.OpenHelp());
         QuitButton.OnClick.AddListener(Application.Quit);
+        GuideButton?.OnClick.RemoveAllListeners();
+        GuideButton?.OnClick.AddListener(() =>
+        {
+            FirstFlightGuide.Restart();
+            Resume();
+        });
         for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
         {
             string language = GameLanguage.Offered[i];
@@ -77,7 +90,7 @@ public sealed class UIGameMenu : Behaviour
     public void Resume()
     {
         SimulationPause.Resume();
-        UIGameCommands.I?.CloseMenu();
+        Flight.Commands?.CloseMenu();
     }
 
     /// <summary>The first tap asks, the second starts a new flight in place of this one.</summary>
@@ -96,7 +109,7 @@ public sealed class UIGameMenu : Behaviour
     {
         GameLanguage.Choose(language);
         GameSettings.Current.Language = LocalizationService.CurrentLanguage;
-        SaveKeeper.I?.WriteSettings();
+        FlightContext.Current.Saves?.WriteSettings();
     }
 
     private static void SetLabel(Button button, string term)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Autopilot;
@@ -17,8 +18,11 @@ using Transfer = Game.Transfer;
 /// </summary>
 public sealed class UITransferSettings : Behaviour
 {
-    /// <summary>The title shown before the target's name: the system's own text, not localised.</summary>
-    public const string TitlePrefix = "Transfer to ";
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
+    /// <summary>The title (a localisation term): the target's name goes in its place.</summary>
+    public const string TitleTerm = "Transfer to {0}";
 
     /// <summary>The template of a transfer row.</summary>
     public Template? UITransferVariantPrefab;
@@ -45,7 +49,7 @@ public sealed class UITransferSettings : Behaviour
     public Func<ShipModel, OrbitalObjectModel, IEnumerable<Transfer>> Planner = ShipModelExtension.CalculateTransferTo;
 
     /// <summary>The selected ship of the running simulation, or none when no simulation controller exists.</summary>
-    public static ShipModel? CurrentShip => SimulationController.Inst?.Simulation?.SelectedShip;
+    public static ShipModel? CurrentShip => FlightContext.Current.Ship;
 
     /// <summary>What the screen shows; none before its first frame.</summary>
     public TransferPlan? Plan { get; private set; }
@@ -70,7 +74,7 @@ public sealed class UITransferSettings : Behaviour
     protected override void Start()
     {
         OrbitalObjectModel? target = UIHelper.SelectedOrbitalModel;
-        Name.Value = TitlePrefix + target?.Name;
+        Name.Value = string.Format(CultureInfo.CurrentCulture, TitleTerm.Localize(), target?.Name.Localize());
         Say(null);
         List.Open(UITransferVariantPrefab, Container);
         List.OnRowTapped.RemoveAllListeners();
@@ -86,7 +90,7 @@ public sealed class UITransferSettings : Behaviour
             Charts.Chart?.OnCellTapped.AddListener(cell => Select(cell, scrollIntoView: true));
         }
 
-        TransferPlan plan = Plan = TransferPlan.Make(CurrentShip, target, Planner, Log.Exception);
+        TransferPlan plan = Plan = TransferPlan.Make(Flight.Ship, target, Planner, Log.Exception);
         Map?.Open(plan);
         if (plan.Grid is not null)
         {
