@@ -4,7 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The player's choices that outlive a flight: the language and whether the flight screen shows its key hints. Kept
+/// The player's choices that outlive a flight: the language, whether the flight screen shows its key hints, and the
+/// sound's volumes and mute. Kept
 /// in <see cref="FileName"/> beside the save; the current world's copy is <see cref="Current"/>.
 /// </summary>
 public sealed class GameSettings
@@ -16,6 +17,15 @@ public sealed class GameSettings
 
     /// <summary>The flight screen shows its short list of keys.</summary>
     public bool ShowKeyHints = true;
+
+    /// <summary>Volume of all sound, 0 … 1 (the menu's MASTER).</summary>
+    public float MasterVolume = 0.8f;
+
+    /// <summary>Volume of the clicks, chimes, alarm and advert, 0 … 1 (the menu's EFFECTS); the engine follows the master alone.</summary>
+    public float EffectsVolume = 1f;
+
+    /// <summary>No sound (M, or the menu's SOUND button).</summary>
+    public bool Muted;
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
 
@@ -54,6 +64,9 @@ public sealed class GameSettings
                 file.Path, language, string.Join(", ", languages));
             settings.Language = GameLanguage.English;
         }
+        // A hand-edited file may hold anything; the mixer takes 0 … 1.
+        settings.MasterVolume = float.IsFinite(settings.MasterVolume) ? Math.Clamp(settings.MasterVolume, 0f, 1f) : 0.8f;
+        settings.EffectsVolume = float.IsFinite(settings.EffectsVolume) ? Math.Clamp(settings.EffectsVolume, 0f, 1f) : 1f;
         return settings;
     }
 

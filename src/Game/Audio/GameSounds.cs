@@ -1,0 +1,118 @@
+using Engine;
+using Engine.Audio;
+using Engine.Services;
+using Engine.UI;
+using Game.Autopilot;
+
+namespace Game;
+
+/// <summary>
+/// The game's sound cues, played through the world's mixer from what the models and screens show: the engine's
+/// rumble and roar while it burns (louder with the power, quieter the higher the time warp, silent while the clock
+/// stands still), a click for every button that takes a click, a chime when an autopilot burn begins and when the
+/// autopilot arrives, the alarm while the impact warning shows, and the advert's tune while an advert plays. It
+/// changes no model. It also applies the sound settings to the mixer and turns sound off and on with M.
+/// </summary>
+public sealed class GameSounds : Behaviour
+{
+    /// <summary>The rumble's gain at the lowest power and at full power (before the warp's share).</summary>
+    public float RumbleAtNoPower = 0.35f;
+    public float RumbleAtFullPower = 0.8f;
+
+    /// <summary>The roar's gain at full power; it grows with the square of the power.</summary>
+    public float RoarAtFullPower = 0.45f;
+
+    public float ChimeGain = 0.8f;
+    public float ClickGain = 0.6f;
+    public float AlarmGain = 0.7f;
+    public float AdvertGain = 0.8f;
+
+    private AutopilotPhase? lastPhase;
+    private int lastStep;
+    private UIOrbitReadout? readout;
+
+    /// <summary>The engine's share of its loudness at time scale <paramref name="timeScale"/>: 1 at 1x, 1/9 at 100,000,000x.</summary>
+    public static float WarpShare(int timeScale) => 1f / (1f + MathF.Log10(Math.Max(1, timeScale)));
+
+    /// <summary>Turns sound off or on, remembered in the settings (M, the menu's SOUND button).</summary>
+    public static void ToggleMute()
+    {
+        GameSettings.Current.Muted = !GameSettings.Current.Muted;
+        SaveKeeper.I?.WriteSettings();
+        GameNotice.Show((GameSettings.Current.Muted ? "SOUND OFF" : "SOUND ON").Localize());
+    }
+
+    protected override void Update()
+    {
+        if (InputManager.CommandDown(GameCommand.Mute))
+        {
+            ToggleMute();
+        }
+        Mixer mixer = AudioService.Mixer;
+        SoundBank sounds = AudioService.Sounds;
+        GameSettings settings = GameSettings.Current;
+        mixer.MasterVolume = settings.MasterVolume;
+        mixer.EffectsVolume = settings.EffectsVolume;
+        mixer.Muted = settings.Muted;
+
+        (float rumble, float roar) = EngineGains();
+        mixer.SetLoop(sounds.Rumble, rumble, AudioBus.Engine);
+        mixer.SetLoop(sounds.Roar, roar, AudioBus.Engine);
+        mixer.SetLoop(sounds.Alarm, ImpactWarningShows() ? AlarmGain : 0f);
+        mixer.SetLoop(sounds.Advert, Advertisements.Service.IsShowing ? AdvertGain : 0f);
+
+        if (EventSystem.Current?.ClickedThisFrame is not null)
+        {
+            mixer.Play(sounds.Click, ClickGain);
+        }
+        if (AutopilotChimes())
+        {
+            mixer.Play(sounds.Chime, ChimeGain);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Mixer mixer = AudioService.Mixer;
+        SoundBank sounds = AudioService.Sounds;
+        foreach (AudioClip loop in new[] { sounds.Rumble, sounds.Roar, sounds.Alarm, sounds.Advert })
+        {
+            mixer.SetLoop(loop, 0f);
+        }
+    }
+
+    private (float Rumble, float Roar) EngineGains()
+    {
+        if (UIShipController.CurrentShip is not { } ship || ship.CurrentEnginePower <= 0d || ship.FuelMass <= 0d
+            || SimulationPause.IsFrozen || SimulationController.Inst is not { } controller)
+        {
+            return (0f, 0f);
+        }
+        float power = (float)Math.Clamp(ship.CurrentEnginePower, 0d, 1d);
+        float warp = WarpShare(controller.TimeScale);
+        return ((RumbleAtNoPower + (RumbleAtFullPower - RumbleAtNoPower) * power) * warp, RoarAtFullPower * power * power * warp);
+    }
+
+    // A chime as each burn of the autopilot begins, and one when the whole transfer is flown.
+    private bool AutopilotChimes()
+    {
+        TransferAutopilot? autopilot = TransferAutopilot.Current;
+        AutopilotPhase? phase = autopilot?.Phase;
+        int step = autopilot?.StepNumber ?? 0;
+        bool chime = phase != lastPhase || step != lastStep
+            ? phase is AutopilotPhase.Burning or AutopilotPhase.Finished
+            : false;
+        lastPhase = phase;
+        lastStep = step;
+        return chime;
+    }
+
+    private bool ImpactWarningShows()
+    {
+        if (readout is null || readout.IsDestroyed)
+        {
+            readout = Scene.FindComponent<UIOrbitReadout>();
+        }
+        return readout is { IsActiveAndEnabled: true, ImpactLabel.Value.Length: > 0 } && !SimulationPause.IsFrozen;
+    }
+}
