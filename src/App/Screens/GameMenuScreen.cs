@@ -8,7 +8,8 @@ namespace App.Screens;
 
 /// <summary>
 /// The menu screen, opened over the flight by Escape or the MENU button: a card in the middle of the window with
-/// Resume, New game, Save, the two languages, Help and Quit, and the notice line above it.
+/// Resume, New game, Save, the two languages, sound on or off and its two volumes, Help and Quit, and the notice line
+/// above it.
 /// </summary>
 public static class GameMenuScreen
 {
@@ -60,6 +61,10 @@ public static class GameMenuScreen
         }
         menu.LanguageButtons = [.. languages];
 
+        menu.MuteButton = MenuButton(card.GameObject, "MuteButton", UIGameMenu.SoundOnTerm, inner, height: VolumeRowHeight);
+        (menu.MasterDownButton, menu.MasterValue, menu.MasterUpButton) = VolumeRow(card.GameObject, "Master", "MASTER VOLUME", inner);
+        (menu.EffectsDownButton, menu.EffectsValue, menu.EffectsUpButton) = VolumeRow(card.GameObject, "Effects", "EFFECTS VOLUME", inner);
+
         menu.HelpButton = MenuButton(card.GameObject, "MenuHelpButton", "HELP", inner);
         menu.QuitButton = MenuButton(card.GameObject, "QuitButton", "QUIT", inner);
 
@@ -74,9 +79,29 @@ public static class GameMenuScreen
     public const float NoticeWidth = 900f;
     public const float NoticeRoom = 180f;
 
-    private static Button MenuButton(GameObject card, string name, string term, float width, bool accent = false)
+    /// <summary>The height of the sound rows, lower than the other buttons so the card still fits a 16:9 window.</summary>
+    public const float VolumeRowHeight = 60f;
+
+    // "MASTER VOLUME   −   80 %   +": the caption, a step down, the value, a step up.
+    private static (Button Down, Text Value, Button Up) VolumeRow(GameObject card, string name, string term, float width)
     {
-        var button = UIFactory.CreateButton(card, name, term, new Vector2(width, ButtonHeight));
+        var row = UIFactory.CreateRect(card, name + "VolumeRow", new Vector2(width, VolumeRowHeight));
+        const float Step = 72f, ValueWidth = 110f;
+        float captionWidth = width - 2f * Step - ValueWidth - 2f * Spacing;
+        var caption = Hud.Localized(Hud.Label(row.GameObject, name + "VolumeCaption", term, UIStyle.FontSize, UIStyle.TextColor, TextAnchor.MiddleLeft));
+        Hud.At(caption, 0f, 0f, captionWidth, VolumeRowHeight);
+        var down = UIFactory.CreateButton(row.GameObject, name + "VolumeDown", "\u2212", new Vector2(Step, VolumeRowHeight));
+        Hud.At(down, captionWidth + Spacing, 0f, Step, VolumeRowHeight);
+        var value = Hud.Label(row.GameObject, name + "VolumeValue", "", UIStyle.FontSize, UIStyle.Accent, TextAnchor.MiddleCenter, bold: true);
+        Hud.At(value, captionWidth + Spacing + Step, 0f, ValueWidth, VolumeRowHeight);
+        var up = UIFactory.CreateButton(row.GameObject, name + "VolumeUp", "+", new Vector2(Step, VolumeRowHeight));
+        Hud.At(up, width - Step, 0f, Step, VolumeRowHeight);
+        return (down, value, up);
+    }
+
+    private static Button MenuButton(GameObject card, string name, string term, float width, bool accent = false, float height = ButtonHeight)
+    {
+        var button = UIFactory.CreateButton(card, name, term, new Vector2(width, height));
         var label = Hud.Localized(Hud.LabelOf(button));
         label.Bold = true;
         if (accent)

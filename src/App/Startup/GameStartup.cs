@@ -54,9 +54,10 @@ public static class GameStartup
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        if (taps.Count > 0)
+        var padTaps = ScriptedKeysPlatform.ParsePadArgs(args);
+        if (taps.Count > 0 || padTaps.Count > 0)
         {
-            platform = new ScriptedKeysPlatform(platform, taps);
+            platform = new ScriptedKeysPlatform(platform, taps, padTaps);
         }
 
         // A screenshot or dump run makes pictures or sound: it saves only when asked (F5), never on its own.
@@ -96,7 +97,7 @@ public static class GameStartup
     {
         AudioService.Output = CommandLine.ValueOf(args, AudioDumpOption) is { } dump
             ? new WavDump(dump)
-            : RaylibAudioDevice.TryOpen();
+            : AudioDevice.TryOpen();
     }
 
     // A dump without a screenshot ends after --frames N frames; with one, the screenshot's frame ends the run.

@@ -8,7 +8,7 @@ namespace Engine.Backend;
 /// device has played one. A buffer holds <see cref="BufferFrames"/> samples (about 46 ms, two in flight), enough for a
 /// frame that runs long without a gap.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IAudioOutput
+public sealed unsafe class AudioDevice : IAudioOutput
 {
     public const int BufferFrames = 2048;
 
@@ -16,14 +16,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput
     private readonly float[] buffer = new float[BufferFrames];
     private bool disposed;
 
-    private RaylibAudioDevice(AudioStream stream)
+    private AudioDevice(AudioStream stream)
     {
         this.stream = stream;
     }
 
     /// <summary>The sound device, or none (said once in the log) where there is none: the game then runs silent.</summary>
-    public static RaylibAudioDevice? TryOpen()
+    public static AudioDevice? TryOpen()
     {
+        if (!MaySoundHere())
+        {
+            Log.Info("No audio device (no sound card and no sound server): the game runs silent.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -40,7 +45,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput
         }
         Raylib.PlayAudioStream(stream);
         Log.Info("Audio: {0} Hz mono through the default device", Mixer.SampleRate);
-        return new RaylibAudioDevice(stream);
+        return new AudioDevice(stream);
+    }
+
+    // On Linux, without a sound card or a sound server (a container, a virtual screen) the sound library fills standard
+    // error with its failed attempts; there is nothing to open, so it is not asked.
+    private static bool MaySoundHere()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        string runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+        return (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any())
+            || Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }
+            || (runtime.Length > 0 && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public void Pump(Mixer mixer, float frameTime)
