@@ -32,7 +32,7 @@ public static class HelpOverlay
         ("Look around", "drag with the right mouse button", "drag on empty space", null),
         ("Refuel an empty tank", "\u2013", "the advert button over the engine panel", null),
         ("Fly to another body", "\u2013", "TRANSFER, a body, then EXECUTE", null),
-        ("This list of controls", "F1 or H", "? button", "Back"),
+        ("This list of controls", "F1 or H", "? button", "Back button"),
         ("Menu, or back", "Esc", "MENU button", "Start; B goes back"),
         ("Save the flight", "F5 (also every minute and on closing)", "MENU, then SAVE", null),
         ("Sound off / on", "M", "MENU, then SOUND", null),
