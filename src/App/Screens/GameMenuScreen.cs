@@ -16,8 +16,9 @@ public static class GameMenuScreen
     public const string Name = "GameMenuUI";
 
     public const float CardWidth = 640f;
-    public const float ButtonHeight = 72f;
-    public const float Spacing = 12f;
+    // Low enough that the card, its sound rows included, leaves the notice its room above it in a 16:9 window.
+    public const float ButtonHeight = 64f;
+    public const float Spacing = 8f;
 
     public static Template Create() => new(Name, Build);
 
@@ -46,8 +47,7 @@ public static class GameMenuScreen
         menu.NewGameButton = MenuButton(card.GameObject, "NewGameButton", UIGameMenu.NewGameTerm, inner);
         menu.SaveButton = MenuButton(card.GameObject, "SaveButton", "SAVE", inner);
 
-        var caption = Hud.CaptionLabel(card.GameObject, "LanguageCaption", "LANGUAGE");
-        caption.RectTransform.SizeDelta = new Vector2(inner, 34f);
+        // The two languages name themselves; the row needs no caption.
         var row = UIFactory.CreateRect(card.GameObject, "LanguageRow", new Vector2(inner, ButtonHeight));
         float half = (inner - Spacing) / 2f;
         var languages = new List<Button>();
@@ -61,9 +61,13 @@ public static class GameMenuScreen
         }
         menu.LanguageButtons = [.. languages];
 
-        menu.MuteButton = MenuButton(card.GameObject, "MuteButton", UIGameMenu.SoundOnTerm, inner, height: VolumeRowHeight);
-        (menu.MasterDownButton, menu.MasterValue, menu.MasterUpButton) = VolumeRow(card.GameObject, "Master", "MASTER VOLUME", inner);
-        (menu.EffectsDownButton, menu.EffectsValue, menu.EffectsUpButton) = VolumeRow(card.GameObject, "Effects", "EFFECTS VOLUME", inner);
+        // "SOUND: ON  −  80 %  +": the sound switch heads the master volume's row; "EFFECTS  −  100 %  +" below it.
+        GameObject masterRow = VolumeRow(card.GameObject, "Master", inner, out menu.MasterDownButton, out menu.MasterValue, out menu.MasterUpButton, out float lead);
+        menu.MuteButton = MenuButton(masterRow, "MuteButton", UIGameMenu.SoundOnTerm, lead, height: VolumeRowHeight);
+        Hud.At(menu.MuteButton, 0f, 0f, lead, VolumeRowHeight);
+        GameObject effectsRow = VolumeRow(card.GameObject, "Effects", inner, out menu.EffectsDownButton, out menu.EffectsValue, out menu.EffectsUpButton, out _);
+        var effects = Hud.Localized(Hud.Label(effectsRow, "EffectsVolumeCaption", "EFFECTS VOLUME", UIStyle.FontSize, UIStyle.TextColor, TextAnchor.MiddleLeft, bold: true));
+        Hud.At(effects, 16f, 0f, lead - 16f, VolumeRowHeight);
 
         menu.HelpButton = MenuButton(card.GameObject, "MenuHelpButton", "HELP", inner);
         menu.QuitButton = MenuButton(card.GameObject, "QuitButton", "QUIT", inner);
@@ -80,23 +84,21 @@ public static class GameMenuScreen
     public const float NoticeRoom = 180f;
 
     /// <summary>The height of the sound rows, lower than the other buttons so the card still fits a 16:9 window.</summary>
-    public const float VolumeRowHeight = 60f;
+    public const float VolumeRowHeight = 56f;
 
-    // "MASTER VOLUME   −   80 %   +": the caption, a step down, the value, a step up.
-    private static (Button Down, Text Value, Button Up) VolumeRow(GameObject card, string name, string term, float width)
+    // A row of a volume: room on the left (lead wide) for what heads it, a step down, the value, a step up.
+    private static GameObject VolumeRow(GameObject card, string name, float width, out Button down, out Text value, out Button up, out float lead)
     {
         var row = UIFactory.CreateRect(card, name + "VolumeRow", new Vector2(width, VolumeRowHeight));
         const float Step = 72f, ValueWidth = 110f;
-        float captionWidth = width - 2f * Step - ValueWidth - 2f * Spacing;
-        var caption = Hud.Localized(Hud.Label(row.GameObject, name + "VolumeCaption", term, UIStyle.FontSize, UIStyle.TextColor, TextAnchor.MiddleLeft));
-        Hud.At(caption, 0f, 0f, captionWidth, VolumeRowHeight);
-        var down = UIFactory.CreateButton(row.GameObject, name + "VolumeDown", "\u2212", new Vector2(Step, VolumeRowHeight));
-        Hud.At(down, captionWidth + Spacing, 0f, Step, VolumeRowHeight);
-        var value = Hud.Label(row.GameObject, name + "VolumeValue", "", UIStyle.FontSize, UIStyle.Accent, TextAnchor.MiddleCenter, bold: true);
-        Hud.At(value, captionWidth + Spacing + Step, 0f, ValueWidth, VolumeRowHeight);
-        var up = UIFactory.CreateButton(row.GameObject, name + "VolumeUp", "+", new Vector2(Step, VolumeRowHeight));
+        lead = width - 2f * Step - ValueWidth - 2f * Spacing;
+        down = UIFactory.CreateButton(row.GameObject, name + "VolumeDown", "\u2212", new Vector2(Step, VolumeRowHeight));
+        Hud.At(down, lead + Spacing, 0f, Step, VolumeRowHeight);
+        value = Hud.Label(row.GameObject, name + "VolumeValue", "", UIStyle.FontSize, UIStyle.Accent, TextAnchor.MiddleCenter, bold: true);
+        Hud.At(value, lead + Spacing + Step, 0f, ValueWidth, VolumeRowHeight);
+        up = UIFactory.CreateButton(row.GameObject, name + "VolumeUp", "+", new Vector2(Step, VolumeRowHeight));
         Hud.At(up, width - Step, 0f, Step, VolumeRowHeight);
-        return (down, value, up);
+        return row.GameObject;
     }
 
     private static Button MenuButton(GameObject card, string name, string term, float width, bool accent = false, float height = ButtonHeight)
