@@ -27,9 +27,14 @@ public sealed class GameSounds : Behaviour
     public float AlarmGain = 0.7f;
     public float AdvertGain = 0.8f;
 
-    private AutopilotPhase? lastPhase;
+    // The autopilot being flown: kept after it lets go of the world's slot as it ends, so its arrival is heard.
+    private TransferAutopilot? watched;
+    private AutopilotPhase lastPhase;
     private int lastStep;
     private UIOrbitReadout? readout;
+
+    /// <summary>Chimes played so far (each autopilot burn, each arrival).</summary>
+    public int ChimesPlayed { get; private set; }
 
     /// <summary>The engine's share of its loudness at time scale <paramref name="timeScale"/>: 1 at 1x, 1/9 at 100,000,000x.</summary>
     public static float WarpShare(int timeScale) => 1f / (1f + MathF.Log10(Math.Max(1, timeScale)));
@@ -68,6 +73,7 @@ public sealed class GameSounds : Behaviour
         if (AutopilotChimes())
         {
             mixer.Play(sounds.Chime, ChimeGain);
+            ChimesPlayed++;
         }
     }
 
@@ -96,14 +102,25 @@ public sealed class GameSounds : Behaviour
     // A chime as each burn of the autopilot begins, and one when the whole transfer is flown.
     private bool AutopilotChimes()
     {
-        TransferAutopilot? autopilot = TransferAutopilot.Current;
-        AutopilotPhase? phase = autopilot?.Phase;
-        int step = autopilot?.StepNumber ?? 0;
-        bool chime = phase != lastPhase || step != lastStep
-            ? phase is AutopilotPhase.Burning or AutopilotPhase.Finished
-            : false;
+        if (TransferAutopilot.Current is { } current && current != watched)
+        {
+            watched = current;
+            lastPhase = AutopilotPhase.Starting;
+            lastStep = 0;
+        }
+        if (watched is null)
+        {
+            return false;
+        }
+        AutopilotPhase phase = watched.Phase;
+        int step = watched.StepNumber;
+        bool chime = (phase != lastPhase || step != lastStep) && phase is AutopilotPhase.Burning or AutopilotPhase.Finished;
         lastPhase = phase;
         lastStep = step;
+        if (phase is AutopilotPhase.Finished or AutopilotPhase.Stopped)
+        {
+            watched = null;
+        }
         return chime;
     }
 

@@ -156,7 +156,7 @@ public sealed class GamepadAndSoundTests : IDisposable
     }
 
     [Fact]
-    public void A_button_clicks_an_autopilot_burn_chimes_and_the_menus_volume_buttons_are_heard()
+    public void A_button_clicks_and_the_menus_volume_and_sound_buttons_change_the_mix()
     {
         session.RunFrames(30);
         float quiet = LevelOfNext(10);
