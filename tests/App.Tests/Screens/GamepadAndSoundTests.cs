@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Platform;
 using Engine.Services;
 using Game;
+using Perinova;
 
 namespace App.Tests.Screens;
 
@@ -153,6 +154,36 @@ public sealed class GamepadAndSoundTests : IDisposable
         Platform.TapKey(Key.M);
         session.RunFrames(10);
         Assert.True(LevelOfNext(30) > 0.05f);
+    }
+
+    [Fact]
+    public void The_alarm_loops_while_the_impact_warning_shows_and_the_advert_plays_its_tune()
+    {
+        Mixer mixer = AudioService.Mixer;
+        SoundBank sounds = AudioService.Sounds;
+        session.RunFrames(2);
+        Assert.Equal(0f, mixer.LoopGain(sounds.Alarm));
+
+        // Straight down from 300 km: the read-out warns of the impact at the next tick.
+        PlanetModel earth = Ship.Parent!;
+        double g = Ship.SimulationModel.PlanetSystemConfig.GConst;
+        var position = Ship.OrbitData.Position;
+        Ship.OrbitData = new KeplerOrbitData(position, position * (-100d / position.magnitude), earth.CurrentMass, g);
+        session.RunFrames(3);
+        Assert.NotEqual("", Scene.Find("ImpactLabel")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(mixer.LoopGain(sounds.Alarm) > 0f);
+        Assert.True(LevelOfNext(20) > 0.02f);
+
+        // The advert covers the flight: its tune plays, and the alarm waits with the stopped clock.
+        Advertisements.Initialize("test", testMode: false);
+        session.RunFrames(100);
+        Advertisements.Show("rewardedVideo");
+        session.RunFrames(2);
+        Assert.True(mixer.LoopGain(sounds.Advert) > 0f);
+        Assert.Equal(0f, mixer.LoopGain(sounds.Alarm));
+        Advertisements.Service.Skip();
+        session.RunFrames(2);
+        Assert.Equal(0f, mixer.LoopGain(sounds.Advert));
     }
 
     [Fact]
