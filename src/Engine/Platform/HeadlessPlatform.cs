@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Engine.Platform;
 
 /// <summary>
-/// A platform without a window, driven by a script: tests press keys, plug in a fake gamepad and press its buttons, move the mouse, scroll, and press, release,
-/// click or drag widgets found by object name. Key, mouse and wheel changes made between frames are read at the next
+/// A platform without a window, driven by a script: tests press keys, plug in a fake gamepad and work it, move the
+/// mouse, scroll, and press, release, click or drag widgets found by object name. Key, mouse and wheel changes made between frames are read at the next
 /// frame's start, keys through the same <see cref="KeyLatch"/> as the window, so a key pressed and released between
 /// two frames still goes down once; pointer steps are queued and one is taken per frame, so a click is a press frame
 /// and a release frame (<see cref="ClickWithinFrame"/> makes both one frame). Drawing records a
