@@ -49,10 +49,10 @@ public sealed class WindowPlatform : IPlatform
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
         }
         Raylib.SetWindowMinSize(640, 360);
-        SetIcon();
+        WindowChrome.SetIcon();
         if (this.options.Fullscreen)
         {
-            ToggleFullscreen();
+            WindowChrome.ToggleFullscreen();
         }
         var gl = GlFunctions.Load();
         string renderer = gl?.Renderer() ?? "";
@@ -134,7 +134,7 @@ public sealed class WindowPlatform : IPlatform
         keys.BeginFrame();
         if (keys.IsDown(Key.F11))
         {
-            ToggleFullscreen();
+            WindowChrome.ToggleFullscreen();
         }
         Gamepad = gamepad.Read();
 
@@ -216,28 +216,6 @@ public sealed class WindowPlatform : IPlatform
             totalWorkTime += workClock.Elapsed;
             Raylib.EndDrawing();
         }
-    }
-
-    // Full screen as a borderless window over the whole monitor: no change of video mode, and the screens are laid out
-    // again for the new size in the frame that follows, as after any resize.
-    private static void ToggleFullscreen()
-    {
-        Raylib.ToggleBorderlessWindowed();
-        Log.Info("Full screen {0}", Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off");
-    }
-
-    // The window's icon is the one the published folder carries for its desktop entry.
-    private static void SetIcon()
-    {
-        string path = Path.Combine(Assets.Root, "icon.png");
-        if (!File.Exists(path))
-        {
-            return;
-        }
-        var icon = Raylib.LoadImage(path);
-        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
     }
 
     // The window opens without samples; once its renderer is known the frame may be drawn into a multisampled target.
