@@ -39,19 +39,11 @@ public sealed class GameSounds : Behaviour
     /// <summary>The engine's share of its loudness at time scale <paramref name="timeScale"/>: 1 at 1x, 1/9 at 100,000,000x.</summary>
     public static float WarpShare(int timeScale) => 1f / (1f + MathF.Log10(Math.Max(1, timeScale)));
 
-    /// <summary>Turns sound off or on, remembered in the settings (M, the menu's SOUND button).</summary>
-    public static void ToggleMute()
-    {
-        GameSettings.Current.Muted = !GameSettings.Current.Muted;
-        SaveKeeper.I?.WriteSettings();
-        GameNotice.Show((GameSettings.Current.Muted ? "SOUND OFF" : "SOUND ON").Localize());
-    }
-
     protected override void Update()
     {
         if (InputManager.CommandDown(GameCommand.Mute))
         {
-            ToggleMute();
+            GameSettings.ToggleMute();
         }
         Mixer mixer = AudioService.Mixer;
         SoundBank sounds = AudioService.Sounds;

@@ -34,6 +34,14 @@ public sealed class GameSettings
 
     public static void Install(GameSettings settings) => Singletons.Set(settings ?? throw new ArgumentNullException(nameof(settings)));
 
+    /// <summary>Turns sound off or on, remembered, and says which (M, the menu's SOUND button).</summary>
+    public static void ToggleMute()
+    {
+        Current.Muted = !Current.Muted;
+        SaveKeeper.I?.WriteSettings();
+        GameNotice.Show((Current.Muted ? "SOUND OFF" : "SOUND ON").Localize());
+    }
+
     /// <summary>The settings file beside the save file <paramref name="savePath"/>.</summary>
     public static SaveFile FileBeside(string savePath) =>
         new(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(savePath))!, FileName));

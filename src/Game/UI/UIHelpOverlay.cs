@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class UIHelpOverlay : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     public const string HintsShownTerm = "KEY HINTS: SHOWN";
     public const string HintsHiddenTerm = "KEY HINTS: HIDDEN";
     public const string ScreenHeaderTerm = "ON SCREEN";
@@ -46,7 +49,7 @@ public sealed class UIHelpOverlay : Behaviour
     {
         CloseButton.OnClick.RemoveAllListeners();
         KeyHintsButton.OnClick.RemoveAllListeners();
-        CloseButton.OnClick.AddListener(() => UIGameCommands.I?.CloseHelp());
+        CloseButton.OnClick.AddListener(() => Flight.Commands?.CloseHelp());
         KeyHintsButton.OnClick.AddListener(ToggleKeyHints);
         ShowHintsState();
         ShowPadState();
@@ -82,7 +85,7 @@ public sealed class UIHelpOverlay : Behaviour
     public void ToggleKeyHints()
     {
         GameSettings.Current.ShowKeyHints = !GameSettings.Current.ShowKeyHints;
-        SaveKeeper.I?.WriteSettings();
+        Flight.Saves?.WriteSettings();
         ShowHintsState();
     }
 
