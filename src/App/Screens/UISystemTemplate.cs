@@ -48,6 +48,8 @@ public static class UISystemTemplate
         commands.MenuScreen = Templates.TryGet(GameMenuScreen.Name, out Template? menu) ? menu : null;
         commands.HelpOverlay = Templates.TryGet(HelpOverlay.Name, out Template? help) ? help : null;
 
+        root.AddComponent<GameSounds>();
+
         var ads = new GameObject("AdsManager", root).AddComponent<AdsManager>();
 
         ads.Flight = FlightContext.Current;

@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// The engine panel: fuel left as a percentage, on and off buttons, the power slider (the power the on button
-/// applies, 0 … 1) and the advert button that appears when the tank is empty.
+/// applies, 0 … 1, also moved by the gamepad's triggers) and the advert button that appears when the tank is empty.
 /// </summary>
 public sealed class UIEngineController : Behaviour
 {
@@ -51,6 +51,20 @@ public sealed class UIEngineController : Behaviour
         double power = Flight.Ship?.CurrentEnginePower ?? 0d;
         // Without notifying: the handler would write the narrowed value back into the ship.
         Slider.SetValueWithoutNotify(power > 0d ? (float)power : 0.5f);
+    }
+
+    /// <summary>How long a fully pulled trigger takes to move the power across its whole range (s).</summary>
+    public float TriggerSweepSeconds = 1.5f;
+
+    // The pad's triggers move the slider as a finger would, so the same rule applies: with the engine on the power
+    // follows, with it off the slider only presets it.
+    protected override void Update()
+    {
+        float axis = InputManager.PowerAxis;
+        if (axis != 0f && Slider.Interactable)
+        {
+            Slider.Value = Math.Clamp(Slider.Value + axis * Time.DeltaTime / TriggerSweepSeconds, Slider.MinValue, Slider.MaxValue);
+        }
     }
 
     protected override void FixedUpdate()
