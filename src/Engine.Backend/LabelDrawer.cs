@@ -19,12 +19,12 @@ internal sealed class LabelDrawer
     /// <summary>Forgets the last frame's labels; call before the first pass.</summary>
     public void BeginFrame() => labels.Clear();
 
-    /// <summary>Draws the labels of <paramref name="pass"/>, clear of those of the frame's earlier passes.</summary>
-    public void Draw(CameraPass pass, int width, int height)
+    /// <summary>Draws the labels of <paramref name="pass"/>, clear of those of the frame's earlier passes and off <paramref name="panels"/>.</summary>
+    public void Draw(CameraPass pass, int width, int height, IReadOnlyList<Rect>? panels)
     {
         // The list holds the earlier passes' labels too, so a new one can keep clear of them.
         int first = labels.Count;
-        RenderPlan.AddLabels(pass, width, height, labels);
+        RenderPlan.AddLabels(pass, width, height, labels, panels);
         for (int i = first; i < labels.Count; i++)
         {
             var label = labels[i];

@@ -22,6 +22,7 @@ internal sealed class MeshDrawer : IDisposable
     private readonly int tintLocation;
     private readonly int lightDirLocation;
     private readonly int lightColorLocation;
+    private readonly int viewDirLocation;
     private readonly int ambientLocation;
     private readonly int litLocation;
     private readonly Material material;
@@ -36,6 +37,7 @@ internal sealed class MeshDrawer : IDisposable
         tintLocation = Raylib.GetShaderLocation(shader, "tint");
         lightDirLocation = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
+        viewDirLocation = Raylib.GetShaderLocation(shader, "viewDir");
         ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
         litLocation = Raylib.GetShaderLocation(shader, "lit");
         material = Raylib.LoadMaterialDefault();
@@ -52,6 +54,10 @@ internal sealed class MeshDrawer : IDisposable
         Raylib.SetShaderValue(shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The camera of the pass about to be drawn: the unlit side's rim and fill are toward it.</summary>
+    /// <param name="forward">Where the camera looks, backend frame.</param>
+    public void SetView(Vector3 forward) => Raylib.SetShaderValue(shader, viewDirLocation, forward, ShaderUniformDataType.Vec3);
 
     public void Draw(MeshRenderer renderer)
     {

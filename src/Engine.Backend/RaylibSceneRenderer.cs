@@ -50,7 +50,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         set => surfaces.DetailOctaves = value;
     }
 
-    public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> lensFlares, int width, int height)
+    /// <summary>Draws the passes, their labels (kept off <paramref name="panels"/>, the UI's screen rectangles) and the flares.</summary>
+    public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> lensFlares, int width, int height, IReadOnlyList<Rect>? panels = null)
     {
         Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
         if (passes.Count == 0)
@@ -79,7 +80,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
             DrawPass(pass, DepthSlice(slice++, drawn), height);
-            labels.Draw(pass, width, height);
+            labels.Draw(pass, width, height, panels);
         }
         flares.Draw(passes, lensFlares, width, height);
     }
@@ -110,6 +111,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             RaylibFrame.ToRaylib(camera.Transform.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
+        meshes.SetView(RaylibFrame.ToRaylib(camera.Transform.Forward));
         Raylib.BeginMode3D(rlCamera);
         // A draw that throws must still end the 3D mode: each pass pushes raylib's matrix stack, and a frame that
         // left it pushed would overflow it within a few dozen frames and end the process.
