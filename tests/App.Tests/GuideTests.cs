@@ -171,6 +171,40 @@ public sealed class GuideTests : IDisposable
         AssertHint(GuideStep.ChartAndHohmann, null);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void On_the_map_the_execute_hint_moves_off_the_bar_and_rings_the_maps_execute(int width, int height)
+    {
+        Start(width, height, GameLanguage.English, "--new", "--guide");
+        session!.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        session.RunFrames(2);
+        session.Click("HohmannTab");
+        session.RunFrames(2);
+        Assert.Equal(GuideStep.Execute, FirstFlightGuide.Step);
+
+        session.Click("MapButton");
+        session.RunFrames(2);
+        Rect card = Guide.Card.GetComponent<RectTransform>()!.ScreenRect;
+        Rect bar = UIScreenManager.I!.CurrentScreen!.FindInChildren("MapBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect both = card.Intersect(bar);
+        Assert.False(both.Width > 1f && both.Height > 1f, $"the card {card} covers the map's bar {bar}");
+        Assert.Empty(ScreenBoxes.OutsideTheWindow(ScreenBoxes.Under(Guide.Card.GameObject), width, height));
+        Rect execute = UIScreenManager.I.CurrentScreen.FindInChildren("MapExecuteButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect ring = Guide.Ring!.ScreenRect;
+        Assert.True(Guide.Ring.GameObject.ActiveInHierarchy && ring.Contains(execute.Min) && ring.Contains(execute.Max),
+            $"the ring {ring} is not around the map's EXECUTE {execute}");
+
+        // Back on the list the card returns to its place over the list's end.
+        session.Click("ListButton");
+        session.RunFrames(2);
+        Assert.NotEqual(card, Guide.Card.GetComponent<RectTransform>()!.ScreenRect);
+        AssertHint(GuideStep.Execute, "ExecuteButton");
+    }
+
     public static TheoryData<int, int, string> Windows() => ScreenBoxes.WindowsInEveryLanguage(
         (640, 480), (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1920, 1080), (2560, 1440),
         (2560, 1080), (720, 1280), (1080, 1920), (1080, 2340), (1536, 2048));

@@ -27,6 +27,9 @@ public sealed class FirstFlightGuide : Behaviour
     public const string TargetsScreen = "UITransferTargets";
     public const string OptionsScreen = "UITransferSettings";
 
+    /// <summary>The place name <see cref="CardPlace"/> is asked for while the options screen shows its map.</summary>
+    public const string OptionsMap = OptionsScreen + ".Map";
+
     /// <summary>The hint of each step before <see cref="GuideStep.Done"/> (terms; the arrival's takes the body's name).</summary>
     public static readonly string[] Terms =
     [
@@ -175,11 +178,13 @@ public sealed class FirstFlightGuide : Behaviour
             // Before the first layout the canvas has no size yet.
             Vector2 size = canvas.GameObject.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
             // The place changes only with the screen and the window's shape: worked out again only then.
-            if (size.X >= 1f && size.Y >= 1f && (screen != placedFor.Screen || size != placedFor.Size))
+            // The map's bar (with its EXECUTE) sits where the card goes over the list: the card moves off it.
+            string? place = screen == OptionsScreen && Options()?.Map is { Shown: true } ? OptionsMap : screen;
+            if (size.X >= 1f && size.Y >= 1f && (place != placedFor.Screen || size != placedFor.Size))
             {
-                Rect place = CardPlace(screen!, size);
-                card.Place(Vector2.Zero, Vector2.Zero, place.Min, place.Size);
-                placedFor = (screen, size);
+                Rect rect = CardPlace(place!, size);
+                card.Place(Vector2.Zero, Vector2.Zero, rect.Min, rect.Size);
+                placedFor = (place, size);
             }
         }
         PlaceRing(step, scale);
@@ -201,13 +206,18 @@ public sealed class FirstFlightGuide : Behaviour
         }
     }
 
-    // The step's control on the current screen, shown; the selected row's EXECUTE for the execute step.
+    // The step's control on the current screen, shown; the selected row's EXECUTE for the execute step, or the
+    // map bar's while the map shows.
     private RectTransform? ControlOf(GuideStep step)
     {
         int index = (int)step;
         if (index >= Controls.Length || Controls[index] is not { } name || UIScreenManager.I?.CurrentScreen is not { } screen)
         {
             return null;
+        }
+        if (step == GuideStep.Execute && Options()?.Map is { Shown: true, ExecuteButton: { } onMap })
+        {
+            return onMap.GameObject.ActiveInHierarchy ? onMap.GetComponent<RectTransform>() : null;
         }
         GameObject? within = step == GuideStep.Execute ? screen.GetComponent<UITransferList>()?.Selected?.GameObject : screen;
         GameObject? control = within?.FindInChildren(name);
