@@ -11,6 +11,7 @@ using Game;
 using Game.Autopilot;
 using Game.UI.Guide;
 using Game.UI.Transfer;
+using Perinova;
 
 namespace App.Tests;
 
@@ -169,6 +170,25 @@ public sealed class GuideTests : IDisposable
         session!.Click(FlightLayout.Transfer);
         session.RunFrames(2);
         AssertHint(GuideStep.ChartAndHohmann, null);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.English, "You are orbiting Earth", "Not captured: on an escape path from Earth")]
+    [InlineData(GameLanguage.Russian, "Вы на орбите: Земля", "Захвата нет, траектория ухода: Земля")]
+    public void The_arrival_says_orbiting_only_on_a_closed_orbit(string language, string closed, string open)
+    {
+        Start(1280, 720, language, "--new");
+        GameSettings.Current.GuideStep = (int)GuideStep.Arrival;
+        session!.RunFrames(2);
+        Assert.Equal(closed, Guide.Text.Value);
+
+        // A transfer that missed its capture leaves the ship on a hyperbola about the body it flew from.
+        PlanetModel earth = Ship.Parent!;
+        Vector3d position = Ship.OrbitData.Position;
+        Vector3d velocity = Ship.OrbitData.Velocity * 1.6d;
+        Ship.OrbitData = new KeplerOrbitData(position, velocity, earth.CurrentMass, Ship.SimulationModel.PlanetSystemConfig.GConst);
+        session.RunFrames(2);
+        Assert.Equal(open, Guide.Text.Value);
     }
 
     [Theory]

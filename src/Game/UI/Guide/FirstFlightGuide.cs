@@ -41,6 +41,9 @@ public sealed class FirstFlightGuide : Behaviour
         "You are orbiting {0}",
     ];
 
+    /// <summary>The arrival's hint when the flight ended on an open orbit: the transfer did not capture.</summary>
+    public const string EscapeTerm = "Not captured: on an escape path from {0}";
+
     public const string SkipTerm = "tap to skip";
     public const string CloseTerm = "tap to close";
 
@@ -120,8 +123,7 @@ public sealed class FirstFlightGuide : Behaviour
         switch (step)
         {
             case GuideStep.TurnToPrograde:
-                return ship is { Parent: { } parent } && Prograde(ship, parent) is { } prograde
-                    && Vector3.Dot(RotationUtils.Rotate(ship.Rotation, Vector3.UnitZ), prograde) >= MathF.Cos(TurnedWithinDeg * MathF.PI / 180f);
+                return ProgradeOffDeg(ship) <= TurnedWithinDeg;
             case GuideStep.Burn:
                 if (ship is { CurrentEnginePower: > 0d, FuelMass: > 0d })
                 {
@@ -139,12 +141,27 @@ public sealed class FirstFlightGuide : Behaviour
         }
     }
 
+    /// <summary>The angle between the ship's nose and prograde (deg); none without a parent or a speed.</summary>
+    public static float? ProgradeOffDeg(ShipModel? ship)
+    {
+        if (ship is not { Parent: { } parent } || Prograde(ship, parent) is not { } prograde)
+        {
+            return null;
+        }
+        float cos = Vector3.Dot(RotationUtils.Rotate(ship.Rotation, Vector3.UnitZ), prograde);
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+    }
+
     private static Vector3? Prograde(ShipModel ship, PlanetModel parent)
     {
         Vector3d velocity = ship.GlobalVelocity - parent.GlobalVelocity;
         double speed = velocity.magnitude;
         return speed > 0d && double.IsFinite(speed) ? (velocity / speed).ToVector3() : null;
     }
+
+    // The flight ended on a closed orbit around the ship's parent.
+    private static bool Captured(ShipModel? ship) =>
+        ship is { Parent: not null, OrbitData: { IsValidOrbit: true } orbit } && orbit.Eccentricity < 1d;
 
     private static UITransferSettings? Options() =>
         UIScreenManager.I?.CurrentScreen?.GetComponent<UITransferSettings>();
@@ -164,8 +181,9 @@ public sealed class FirstFlightGuide : Behaviour
             Ring?.GameObject.SetActive(false);
             return;
         }
+        ShipModel? ship = SimulationController.Inst?.Simulation?.SelectedShip;
         Text.Value = step == GuideStep.Arrival
-            ? string.Format(CultureInfo.CurrentCulture, Terms[(int)step].Localize(), SimulationController.Inst?.Simulation?.SelectedShip?.Parent?.Name.Localize())
+            ? string.Format(CultureInfo.CurrentCulture, (Captured(ship) ? Terms[(int)step] : EscapeTerm).Localize(), ship?.Parent?.Name.Localize())
             : Terms[(int)step].Localize();
         if (Dismiss is not null)
         {
