@@ -139,7 +139,7 @@ public sealed class GuideTests : IDisposable
     public void A_tap_skips_a_hint_the_menu_starts_the_guide_again_and_a_finished_guide_stays_away()
     {
         Start(1280, 720, GameLanguage.Russian, "--new", "--guide");
-        Assert.Equal("нажмите, чтобы пропустить", Guide.Dismiss!.Value);
+        Assert.EndsWith("нажмите, чтобы пропустить", Guide.Dismiss!.Value);
         Tap(Guide.Card);
         AssertHint(GuideStep.Burn, FlightLayout.Trigger);
         for (int i = 0; i < 5; i++)
@@ -189,6 +189,21 @@ public sealed class GuideTests : IDisposable
         Ship.OrbitData = new KeplerOrbitData(position, velocity, earth.CurrentMass, Ship.SimulationModel.PlanetSystemConfig.GConst);
         session.RunFrames(2);
         Assert.Equal(open, Guide.Text.Value);
+    }
+
+    [Fact]
+    public void While_turning_the_card_counts_the_degrees_left_to_prograde()
+    {
+        Start(1280, 720, GameLanguage.English, "--new", "--guide");
+        var prograde = Vector3.Normalize((Ship.GlobalVelocity - Ship.Parent!.GlobalVelocity).ToVector3());
+        var side = Vector3.Normalize(Vector3.Cross(prograde, Vector3.UnitZ));
+        // 30 degrees off prograde, held there: the line reads 30 and the step waits.
+        var nose = MathF.Cos(MathF.PI / 6f) * prograde + MathF.Sin(MathF.PI / 6f) * side;
+        Ship.TargetRotation = Ship.Rotation = RotationUtils.LookRotation(nose, Vector3.UnitZ);
+        session!.RunFrames(1);
+        Assert.Equal(GuideStep.TurnToPrograde, FirstFlightGuide.Step);
+        Assert.StartsWith("30\u00B0 to prograde", Guide.Dismiss!.Value);
+        Assert.EndsWith("tap to skip", Guide.Dismiss.Value);
     }
 
     [Theory]

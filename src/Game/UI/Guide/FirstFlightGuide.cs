@@ -44,6 +44,9 @@ public sealed class FirstFlightGuide : Behaviour
     /// <summary>The arrival's hint when the flight ended on an open orbit: the transfer did not capture.</summary>
     public const string EscapeTerm = "Not captured: on an escape path from {0}";
 
+    /// <summary>Beside the skip line while turning: how far the nose still is from prograde.</summary>
+    public const string TurnLeftTerm = "{0}\u00B0 to prograde";
+
     public const string SkipTerm = "tap to skip";
     public const string CloseTerm = "tap to close";
 
@@ -63,6 +66,9 @@ public sealed class FirstFlightGuide : Behaviour
 
     /// <summary>Where the card goes on a screen (by name) of the given canvas size, in canvas units; set by the template.</summary>
     public Func<string, Vector2, Rect>? CardPlace;
+
+    // The skip line while turning, rewritten every frame: a new string only when the angle shown changes.
+    private readonly TextComposer dismissText = new();
 
     private float burned;
     private (string? Screen, Vector2 Size) placedFor;
@@ -187,7 +193,16 @@ public sealed class FirstFlightGuide : Behaviour
             : Terms[(int)step].Localize();
         if (Dismiss is not null)
         {
-            Dismiss.Value = (step == GuideStep.Arrival ? CloseTerm : SkipTerm).Localize();
+            string dismiss = (step == GuideStep.Arrival ? CloseTerm : SkipTerm).Localize();
+            // Turning by keys gives no sense of how far is left: the angle shows it coming down.
+            if (step == GuideStep.TurnToPrograde && ProgradeOffDeg(ship) is { } off)
+            {
+                dismissText.Clear().AppendFormat(TurnLeftTerm.Localize(), MathF.Round(off)).Append("  \u00B7  ").Append(dismiss).ShowOn(Dismiss);
+            }
+            else
+            {
+                Dismiss.Value = dismiss;
+            }
         }
         RectTransform card = Card.GetComponent<RectTransform>()!;
         float scale = card.Canvas?.ScaleFactor ?? 1f;
