@@ -175,11 +175,23 @@ public sealed class GuideTests : IDisposable
     [Theory]
     [InlineData(GameLanguage.English, "You are orbiting Earth", "Not captured: on an escape path from Earth")]
     [InlineData(GameLanguage.Russian, "Вы на орбите: Земля", "Захвата нет, траектория ухода: Земля")]
-    public void The_arrival_says_orbiting_only_on_a_closed_orbit(string language, string closed, string open)
+    public void The_arrival_is_told_after_a_flight_and_says_orbiting_only_on_a_closed_orbit(string language, string closed, string open)
     {
-        Start(1280, 720, language, "--new");
-        GameSettings.Current.GuideStep = (int)GuideStep.Arrival;
-        session!.RunFrames(2);
+        // The smallest window of the layout tests, where the longer of the two texts must still fit the card.
+        Start(640, 480, language, "--new", "--guide");
+        session!.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        session.RunFrames(2);
+        session.Click("HohmannTab");
+        session.RunFrames(2);
+        Tap(Scene.FindComponent<UITransferList>()!.Selected!.ExecuteButton);
+        session.RunFrames(2);
+        // Cancelled before its first burn, the flight ends where it began.
+        session.Click("AutopilotCancelButton");
+        session.RunFrames(2);
+        Assert.Null(TransferAutopilot.Current);
+        AssertHint(GuideStep.Arrival, null);
         Assert.Equal(closed, Guide.Text.Value);
 
         // A transfer that missed its capture leaves the ship on a hyperbola about the body it flew from.
@@ -189,6 +201,13 @@ public sealed class GuideTests : IDisposable
         Ship.OrbitData = new KeplerOrbitData(position, velocity, earth.CurrentMass, Ship.SimulationModel.PlanetSystemConfig.GConst);
         session.RunFrames(2);
         Assert.Equal(open, Guide.Text.Value);
+        Assert.Empty(ScreenBoxes.Overflowing(ScreenBoxes.Under(Guide.Card.GameObject)));
+
+        // A new game started before the arrival was read has arrived nowhere: the card waits for a flight.
+        session.Dispose();
+        Start(640, 480, language, "--new");
+        Assert.Equal(GuideStep.Arrival, FirstFlightGuide.Step);
+        Assert.False(Guide.Card.GameObject.ActiveInHierarchy, "an arrival told at the start of a new game");
     }
 
     [Fact]

@@ -71,6 +71,10 @@ public sealed class FirstFlightGuide : Behaviour
     private readonly TextComposer dismissText = new();
 
     private float burned;
+
+    // The arrival is told only after a transfer flown in this world: a new game, or a flight saved mid-transfer and
+    // started again without its autopilot, has not arrived anywhere.
+    private bool flownHere;
     private (string? Screen, Vector2 Size) placedFor;
 
     /// <summary>The step the player is on.</summary>
@@ -106,12 +110,15 @@ public sealed class FirstFlightGuide : Behaviour
         Show();
     }
 
-    /// <summary>Skips the step shown (what a tap on the card does).</summary>
+    /// <summary>
+    /// Skips the step shown (what a tap on the card does). Skipping EXECUTE ends the guide: its arrival belongs to the
+    /// flight the guide led to, and a skipped one would be told after whatever transfer came next.
+    /// </summary>
     public void Skip()
     {
         if (Step != GuideStep.Done)
         {
-            Reach(Step + 1);
+            Reach(Step == GuideStep.Execute ? GuideStep.Done : Step + 1);
         }
     }
 
@@ -179,8 +186,9 @@ public sealed class FirstFlightGuide : Behaviour
         GuideStep step = Step;
         string? screen = UIScreenManager.I?.CurrentScreenPrefab?.Name;
         bool flying = TransferAutopilot.Current is not null;
+        flownHere |= flying;
         bool shown = step != GuideStep.Done && screen is FlightScreen or TargetsScreen or OptionsScreen
-            && !(step == GuideStep.Arrival && (flying || screen != FlightScreen));
+            && !(step == GuideStep.Arrival && (flying || !flownHere || screen != FlightScreen));
         Card.GameObject.SetActive(shown);
         if (!shown)
         {
