@@ -211,6 +211,22 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
+    public void A_tank_burned_dry_under_time_warp_finishes_the_burn_hint()
+    {
+        Start(1280, 720, GameLanguage.English, "--new", "--guide");
+        Guide.Skip();
+        session!.RunFrames(1);
+        AssertHint(GuideStep.Burn, FlightLayout.Trigger);
+        // A kilogram left: at X1000 the first tick of the burn empties it, long before a second of frames.
+        Ship.FuelMass = 1d;
+        SimulationController.Inst!.TimeScale = 1000;
+        session.Platform.TapKey(Key.Space);
+        session.RunFrames(3);
+        Assert.Equal(0d, Ship.FuelMass);
+        AssertHint(GuideStep.OpenTransfer, FlightLayout.Transfer);
+    }
+
+    [Fact]
     public void While_turning_the_card_counts_the_degrees_left_to_prograde()
     {
         Start(1280, 720, GameLanguage.English, "--new", "--guide");

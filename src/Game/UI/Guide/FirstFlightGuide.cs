@@ -20,7 +20,10 @@ public sealed class FirstFlightGuide : Behaviour
     /// <summary>The ship counts as turned when its nose is this close to prograde (deg).</summary>
     public const float TurnedWithinDeg = 10f;
 
-    /// <summary>Seconds of burning (frame time) that finish the burn step.</summary>
+    /// <summary>
+    /// Seconds of burning (simulated time) that finish the burn step, as does burning the tank dry: under time warp a
+    /// whole tank can go in less than a second of frames.
+    /// </summary>
     public const float BurnSeconds = 1f;
 
     public const string FlightScreen = "ShipControllerUI";
@@ -70,7 +73,8 @@ public sealed class FirstFlightGuide : Behaviour
     // The skip line while turning, rewritten every frame: a new string only when the angle shown changes.
     private readonly TextComposer dismissText = new();
 
-    private float burned;
+    private double burned;
+    private double? burningSince;
 
     // The arrival is told only after a transfer flown in this world: a new game, or a flight saved mid-transfer and
     // started again without its autopilot, has not arrived anywhere.
@@ -138,11 +142,19 @@ public sealed class FirstFlightGuide : Behaviour
             case GuideStep.TurnToPrograde:
                 return ProgradeOffDeg(ship) <= TurnedWithinDeg;
             case GuideStep.Burn:
-                if (ship is { CurrentEnginePower: > 0d, FuelMass: > 0d })
+                if (ship is null)
                 {
-                    burned += Time.DeltaTime;
+                    return false;
                 }
-                return burned >= BurnSeconds;
+                // The clock since the last frame that found the engine burning: the tank may have run dry within it.
+                double now = ship.SimulationModel.CurrentTime;
+                if (burningSince is { } since)
+                {
+                    burned += now - since;
+                }
+                burningSince = ship is { CurrentEnginePower: > 0d, FuelMass: > 0d } ? now : null;
+                // An engine left on with a dry tank has burned all there was.
+                return burned >= BurnSeconds || ship is { CurrentEnginePower: > 0d, FuelMass: 0d };
             case GuideStep.OpenTransfer:
                 return screen is TargetsScreen or OptionsScreen;
             case GuideStep.ChartAndHohmann:
