@@ -294,6 +294,9 @@ public sealed class GuideTests : IDisposable
             }
             List<ScreenBoxes.Box> card = ScreenBoxes.Under(Guide.Card.GameObject);
             Assert.Empty(ScreenBoxes.Overflowing(card));
+            // Two lines of hint stay above the skip line: the hint's ink is no taller than its box.
+            Assert.All(card.Where(b => b.Text is not null), b => Assert.True(b.Rect.Height <= b.Room.Height + 0.75f,
+                $"{step}: {b} is {b.Rect.Height:0} px tall in a box of {b.Room.Height:0}"));
             Assert.Empty(ScreenBoxes.WithoutGlyphs(card));
             Assert.Empty(ScreenBoxes.OutsideTheWindow(card, width, height));
             Rect cardRect = Guide.Card.GetComponent<RectTransform>()!.ScreenRect;

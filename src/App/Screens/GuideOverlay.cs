@@ -17,7 +17,7 @@ public static class GuideOverlay
     public const string Name = "FirstFlightGuide";
 
     public const float CardWidth = 700f;
-    public const float CardHeight = 132f;
+    public const float CardHeight = 140f;
     public const float HintSize = 24f;
 
     /// <summary>Between the map's bar and the card above it.</summary>
