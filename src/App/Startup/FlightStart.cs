@@ -41,6 +41,30 @@ public static class FlightStart
     /// </summary>
     public static void NewFlight(FlightOptions? options)
     {
+        Rebuild(options, ResumedFlight.None);
+        if (global::Boot.StartupError is not null)
+        {
+            return;
+        }
+        if (options is { SaveAutomatically: true })
+        {
+            SaveKeeper.I?.SaveNow(announce: false);
+        }
+        GameNotice.Show("A new flight has started".Localize());
+        Log.Info("A new flight has started");
+    }
+
+    /// <summary>
+    /// The flight screen built again on what the save holds now, as a fresh start would find it (the soak saves and
+    /// resumes mid-flight this way). Call it from within a frame, as a button's handler runs.
+    /// </summary>
+    public static void ResumeSaved(FlightOptions options)
+    {
+        Rebuild(options, Resume(new SaveFile(options.SavePath), options.SaveAutomatically));
+    }
+
+    private static void Rebuild(FlightOptions? options, ResumedFlight resumed)
+    {
         foreach (GameObject root in Scene.RootObjects.ToList())
         {
             Scene.Destroy(root);
@@ -54,7 +78,7 @@ public static class FlightStart
         }
         else
         {
-            StartFlight(options, new SaveFile(options.SavePath), ResumedFlight.None);
+            StartFlight(options, new SaveFile(options.SavePath), resumed);
         }
         if (global::Boot.StartupError is { } error)
         {
@@ -62,12 +86,7 @@ public static class FlightStart
             return;
         }
         WorldScene.Build();
-        if (options is { SaveAutomatically: true })
-        {
-            SaveKeeper.I?.SaveNow(announce: false);
-        }
-        GameNotice.Show("A new flight has started".Localize());
-        Log.Info("A new flight has started");
+        Tell(resumed);
     }
 
     private static void StartFlight(FlightOptions options, SaveFile save, ResumedFlight resumed)
