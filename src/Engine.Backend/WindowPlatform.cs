@@ -35,6 +35,10 @@ public sealed class WindowPlatform : IPlatform
     public WindowPlatform(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            throw new InvalidOperationException(noDisplay);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.VSync)
@@ -45,7 +49,7 @@ public sealed class WindowPlatform : IPlatform
         Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+            throw new InvalidOperationException("Perinova: the window could not be opened (no display, or no OpenGL 3.3); run with --headless to start the game without a window.");
         }
         Raylib.SetWindowMinSize(640, 360);
         var gl = GlFunctions.Load();
@@ -197,8 +201,9 @@ public sealed class WindowPlatform : IPlatform
             framesDrawn++;
             if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
             {
-                WriteScreenshot(path);
+                // Tried once: a picture that cannot be written ends the run as well (ScreenshotError says why).
                 screenshotTaken = true;
+                ScreenshotError = TryWriteScreenshot(path);
             }
             totalWorkTime += workClock.Elapsed;
             Raylib.EndDrawing();
@@ -216,6 +221,22 @@ public sealed class WindowPlatform : IPlatform
             Log.Warning("{0}x anti-aliasing was asked for but no multisampled framebuffer could be made; the frame is drawn without.", samples);
         }
         return target;
+    }
+
+    /// <summary>Why the screenshot asked for could not be written; none when it was, or is not due yet.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    private static string? TryWriteScreenshot(string path)
+    {
+        try
+        {
+            WriteScreenshot(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static void WriteScreenshot(string path)

@@ -13,25 +13,84 @@ namespace App.Startup;
 /// </summary>
 public static class FlightStart
 {
-    /// <summary>Starts the flight in the current, empty scene; <see cref="Boot.StartupError"/> tells whether it went through.</summary>
-    public static void Boot(FlightOptions? options)
+    /// <summary>
+    /// Starts the flight in the current, empty scene; <see cref="Boot.StartupError"/> tells whether it went through.
+    /// False when no flight started because another window has the save open: then the screen that says so is up
+    /// instead, and it starts the flight itself when the player picks one.
+    /// </summary>
+    public static bool Boot(FlightOptions? options)
     {
         FlightRestart.Install(() => NewFlight(options));
         if (options is null)
         {
             CreateBoot(null);
-            return;
+            return true;
         }
-        var save = new SaveFile(options.SavePath);
+        var save = SaveGame.FileAt(options.SavePath);
         GameSettings settings = GameSettings.Read(GameSettings.FileBeside(save.Path), CommandLine.Languages);
         GameSettings.Install(settings);
         if ((options.Language ?? settings.Language) is { } language)
         {
             GameLanguage.Choose(language);
         }
+        if (!HoldLock(save.Path) && options.SaveAutomatically)
+        {
+            Log.Warning("The flight in {0} is open in another window", save.Path);
+            SaveInUseScreen.Show(options);
+            return false;
+        }
         ResumedFlight resumed = options.StartNew ? ResumedFlight.None : Resume(save, options.SaveAutomatically);
         StartFlight(options, save, resumed);
         Tell(resumed);
+        return true;
+    }
+
+    /// <summary>
+    /// The second window's way on: a new flight in a save file of its own beside the one in use
+    /// ("perinova-save-2.json", the first free number), kept from then on as the run's save.
+    /// </summary>
+    public static void NewFlightInOwnFile(FlightOptions options)
+    {
+        var own = new FlightOptions
+        {
+            SavePath = FreeSaveBeside(options.SavePath),
+            StartNew = true,
+            SaveAutomatically = options.SaveAutomatically,
+            Language = options.Language,
+        };
+        Log.Info("A new flight is kept in {0}", own.SavePath);
+        NewFlight(own);
+    }
+
+    /// <summary>The first "name-N.json" beside <paramref name="savePath"/> (N from 2) with no save and no lock.</summary>
+    public static string FreeSaveBeside(string savePath)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(savePath))!;
+        string name = Path.GetFileNameWithoutExtension(savePath);
+        string extension = Path.GetExtension(savePath);
+        for (int n = 2; ; n++)
+        {
+            string candidate = Path.Combine(folder, $"{name}-{n}{extension}");
+            if (!File.Exists(candidate) && !File.Exists(SaveLock.PathFor(candidate)))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    // True when this run may write the save: it holds the save's lock, or no lock can be made there at all (then the
+    // save's own write fails and says so).
+    private static bool HoldLock(string savePath)
+    {
+        try
+        {
+            return SaveLock.HoldFor(savePath) is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The lock beside {0} cannot be made: {1}", savePath, e.Message);
+            return true;
+        }
     }
 
     /// <summary>
@@ -60,7 +119,7 @@ public static class FlightStart
     /// </summary>
     public static void ResumeSaved(FlightOptions options)
     {
-        Rebuild(options, Resume(new SaveFile(options.SavePath), options.SaveAutomatically));
+        Rebuild(options, Resume(SaveGame.FileAt(options.SavePath), options.SaveAutomatically));
     }
 
     private static void Rebuild(FlightOptions? options, ResumedFlight resumed)
@@ -78,7 +137,7 @@ public static class FlightStart
         }
         else
         {
-            StartFlight(options, new SaveFile(options.SavePath), resumed);
+            StartFlight(options, SaveGame.FileAt(options.SavePath), resumed);
         }
         if (global::Boot.StartupError is { } error)
         {
@@ -101,10 +160,12 @@ public static class FlightStart
             controller.TimeScale = Math.Clamp(saved.TimeScale, SimulationController.MinTimeScale, SimulationController.MaxTimeScale);
         }
         var keeper = new GameObject("SaveKeeper").AddComponent<SaveKeeper>();
-        keeper.File = save;
+        // A run that only reads the save (a screenshot) while another window has it never writes there.
+        keeper.File = HoldLock(save.Path) ? save : null;
         keeper.SaveAutomatically = options.SaveAutomatically;
         keeper.UnreadableAtFile = resumed.UnreadableLeftAt;
         keeper.PendingCamera = resumed.Save?.Camera;
+        keeper.FlightId = resumed.Save?.FlightId ?? SaveGame.NewFlightId();
     }
 
     private static ResumedFlight Resume(SaveFile save, bool moveUnreadableAside)
@@ -133,7 +194,12 @@ public static class FlightStart
 
     private static void Tell(ResumedFlight resumed)
     {
-        if (resumed.UnreadableReason is { } reason)
+        if (resumed is { FromBackup: true, Save: { } backup, UnreadableReason: { } why })
+        {
+            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeResumedFromBackup".Localize(), why.Localize(),
+                backup.SavedAt.ToLocalTime().ToString("g", CultureInfo.CurrentCulture), resumed.UnreadableAt), sticky: true);
+        }
+        else if (resumed.UnreadableReason is { } reason)
         {
             string text = resumed.UnreadableKeptAs is { } keptAs
                 ? string.Format(CultureInfo.CurrentCulture, "saveNoticeUnreadable".Localize(), reason.Localize(), keptAs)

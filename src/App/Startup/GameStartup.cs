@@ -41,12 +41,14 @@ public static class GameStartup
         }
 
         StartLog();
+        using ExitSignals signals = ExitSignals.Listen();
         // Read while the window opens, which takes the main thread a good part of the start-up.
         var services = ServicesPreload.Start();
         IPlatform platform;
+        WindowPlatform window;
         try
         {
-            platform = new WindowPlatform(options);
+            platform = window = new WindowPlatform(options);
         }
         catch (InvalidOperationException e)
         {
@@ -65,17 +67,24 @@ public static class GameStartup
         {
             GameRunner.Run(platform, () =>
             {
+                signals.Attach();
                 StartServices(args, services, out AdvertSettings adverts, out string? serviceError);
                 started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
             });
             // The world outlives the loop: the flight as the window closed.
             SaveKeeper.I?.SaveOnExit();
+            SaveLock.ReleaseHeld();
         }
         catch (Exception e)
         {
             // Past every guard (the error screen itself failed, or the window did): one line, the stack in the log.
             Log.Error($"Perinova stopped: {e.GetType().Name}: {e.Message}");
             Log.Exception(e, toConsole: false);
+            return 1;
+        }
+        if (window.ScreenshotError is { } screenshotError)
+        {
+            Log.Error($"Perinova: the screenshot could not be written: {screenshotError}");
             return 1;
         }
         return started ? 0 : 1;
@@ -102,6 +111,12 @@ public static class GameStartup
             if (!Directory.Exists(folder))
             {
                 throw new ArgumentException($"{ContentOption}: there is no folder {folder}.");
+            }
+            // The root configuration leads to every other file, which start-up then names itself when it lacks one.
+            string root = Path.Combine(folder, BootConfig.AssetName + ".json");
+            if (!File.Exists(root))
+            {
+                throw new ArgumentException($"{ContentOption}: the folder {folder} is no content folder: it lacks {BootConfig.AssetName}.json ({root}).");
             }
             Assets.Root = folder;
         }
@@ -175,7 +190,11 @@ public static class GameStartup
             GameTemplates.Register(adverts);
 
             // The boot object carries no configuration of its own, so start-up loads content/BootConfig.json by name.
-            FlightStart.Boot(flight);
+            if (!FlightStart.Boot(flight))
+            {
+                // Another window has the save: the screen that says so is up and starts the flight itself.
+                return true;
+            }
             error = Boot.StartupError;
             if (error is null)
             {
