@@ -86,6 +86,7 @@ public static class SoakRun
         }
         finally
         {
+            SaveLock.ReleaseHeld();
             Log.FlushRepeats();
             Log.Flush();
             Log.LineWritten -= report.OnLine;

@@ -33,7 +33,8 @@ public static class FlightStart
         {
             GameLanguage.Choose(language);
         }
-        if (!HoldLock(save.Path) && options.SaveAutomatically)
+        // A run that saves on its own holds the save from the start; one that saves only when asked takes it then.
+        if (options.SaveAutomatically && !HoldLock(save.Path))
         {
             Log.Warning("The flight in {0} is open in another window", save.Path);
             SaveInUseScreen.Show(options);
@@ -78,20 +79,7 @@ public static class FlightStart
         }
     }
 
-    // True when this run may write the save: it holds the save's lock, or no lock can be made there at all (then the
-    // save's own write fails and says so).
-    private static bool HoldLock(string savePath)
-    {
-        try
-        {
-            return SaveLock.HoldFor(savePath) is not null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The lock beside {0} cannot be made: {1}", savePath, e.Message);
-            return true;
-        }
-    }
+    private static bool HoldLock(string savePath) => SaveKeeper.HoldLock(savePath);
 
     /// <summary>
     /// The menu's New game: every object of the running scene goes (at the end of this frame) and the flight screen
@@ -160,8 +148,7 @@ public static class FlightStart
             controller.TimeScale = Math.Clamp(saved.TimeScale, SimulationController.MinTimeScale, SimulationController.MaxTimeScale);
         }
         var keeper = new GameObject("SaveKeeper").AddComponent<SaveKeeper>();
-        // A run that only reads the save (a screenshot) while another window has it never writes there.
-        keeper.File = HoldLock(save.Path) ? save : null;
+        keeper.File = save;
         keeper.SaveAutomatically = options.SaveAutomatically;
         keeper.UnreadableAtFile = resumed.UnreadableLeftAt;
         keeper.PendingCamera = resumed.Save?.Camera;

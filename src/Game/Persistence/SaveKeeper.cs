@@ -49,6 +49,13 @@ public sealed class SaveKeeper : Behaviour
         {
             return false;
         }
+        if (!HoldLock(File.Path))
+        {
+            // Another game has the flight open: its saves are its own, this run writes nothing there.
+            Log.Warning("The flight was not saved: {0} is open in another window", File.Path);
+            GameNotice.Show("This flight is open in another window".Localize(), seconds: GameNotice.LongSeconds);
+            return false;
+        }
         try
         {
             if (UnreadableAtFile is not null && File.Exists)
@@ -111,6 +118,24 @@ public sealed class SaveKeeper : Behaviour
             Log.Warning("Writing the settings to {0} failed: {1}", settings.Path, e.Message);
             GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "settingsNoticeFailed".Localize(), WhyNotWritten(e, settings.Folder)),
                 seconds: GameNotice.LongSeconds);
+        }
+    }
+
+    /// <summary>
+    /// True when this world may write the save at <paramref name="savePath"/>: it holds the save's lock
+    /// (<see cref="SaveLock.HoldFor"/>, taken now when not yet), or no lock can be made there at all (then the save's
+    /// own write fails and says so).
+    /// </summary>
+    public static bool HoldLock(string savePath)
+    {
+        try
+        {
+            return SaveLock.HoldFor(savePath) is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The lock beside {0} cannot be made: {1}", savePath, e.Message);
+            return true;
         }
     }
 
