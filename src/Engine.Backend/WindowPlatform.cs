@@ -58,6 +58,10 @@ public sealed class WindowPlatform : IPlatform
         Raylib.SetTargetFPS(this.options.TargetFps);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        foreach (string passedOver in fonts.KeepLoadableFiles())
+        {
+            Log.Warning(passedOver);
+        }
         sceneRenderer = new RaylibSceneRenderer(fonts);
         if (WindowOptions.IsSoftwareRenderer(renderer))
         {
@@ -70,7 +74,7 @@ public sealed class WindowPlatform : IPlatform
         }
         else
         {
-            Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
+            Log.Warning("DejaVu Sans not found or not loadable: text is drawn in the built-in font, which has no Cyrillic.");
         }
         mouseHook = GlfwMouseHook.TryInstall(out string? whyNot);
         if (mouseHook is null)

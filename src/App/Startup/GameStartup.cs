@@ -147,6 +147,8 @@ public static class GameStartup
         try
         {
             LocalizationService.Install(preload.Tables(), LocalizationService.FindLanguageOption(args), CultureInfo.CurrentUICulture);
+            LocalizationService.InstallFallback(BuiltInEnglish.Terms);
+            ReportMissingTerms();
             if (!LocalizationService.HasTable(LocalizationService.DefaultLanguage))
             {
                 // Without them every label would show its raw term.
@@ -167,6 +169,17 @@ public static class GameStartup
             error ??= $"The advert settings cannot be read: {e.Message}";
         }
         Advertisements.Install(new AdvertService(adverts));
+    }
+
+    // Once at start-up, one line per table: the terms it lacks are shown in the built-in English.
+    private static void ReportMissingTerms()
+    {
+        foreach ((string language, IReadOnlyList<string> terms) in LocalizationService.MissingTerms(BuiltInEnglish.Terms.Keys))
+        {
+            string listed = string.Join(", ", terms.Take(5).Select(t => $"\"{t}\"")) + (terms.Count > 5 ? ", …" : "");
+            Log.Warning("The localisation table {0} lacks {1} of the game's terms, shown in English instead: {2}",
+                Path.Combine(Assets.Root, LocalizationTable.Folder, language + ".json"), terms.Count, listed);
+        }
     }
 
     /// <summary>
