@@ -84,7 +84,8 @@ public static class FlightStart
     /// <summary>
     /// The menu's New game: every object of the running scene goes (at the end of this frame) and the flight screen
     /// is built again on a new flight, in the language and settings of this run. A run that saves on its own saves
-    /// the new flight at once, so the old one lives on only as the backup.
+    /// the new flight at once: the old one lives on as the backup, and from the next save on as the previous flight's
+    /// file beside it (<see cref="SaveFile.PreviousFlightPath"/>).
     /// </summary>
     public static void NewFlight(FlightOptions? options)
     {
