@@ -74,15 +74,17 @@ public sealed class LaunchWindowProblem
         {
             FlightTimes[j] = hohmann * (ShortestFlight + (LongestFlight - ShortestFlight) * j / (Size - 1));
         }
+        Parking = new ParkingOrbit(DepartureGm, ship.OrbitData.Position, ship.OrbitData.Velocity);
         for (int k = 0; k < ParkingSamples; k++)
         {
-            double anomaly = KeplerOrbitUtils.PI_2 * k / ParkingSamples;
-            parkingPositions[k] = ship.OrbitData.GetFocalPositionAtTrueAnomaly(anomaly);
-            parkingVelocities[k] = ship.OrbitData.GetVelocityAtTrueAnomaly(anomaly);
+            Parking.At(KeplerOrbitUtils.PI_2 * k / ParkingSamples, out parkingPositions[k], out parkingVelocities[k]);
         }
     }
 
     public LaunchWindowKind Kind { get; }
+
+    /// <summary>The ship's orbit around the departure body when the problem was taken.</summary>
+    public readonly ParkingOrbit Parking;
 
     public int ShipId { get; }
 
@@ -210,7 +212,7 @@ public sealed class LaunchWindowProblem
             return new LaunchWindowCost(double.NaN, double.NaN);
         }
 
-        double ejection = HyperbolicBurn.CheapestEscape(DepartureGm, parkingPositions, parkingVelocities, vi - v1, out _);
+        double ejection = HyperbolicBurn.CheapestEscape(DepartureGm, Parking, parkingPositions, parkingVelocities, vi - v1, out _);
         double arrival;
         if (Kind == LaunchWindowKind.Return)
         {
