@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Services;
 using Engine.UI;
 using Game;
+using Game.Autopilot;
 using Game.UI.Transfer;
 using Perinova;
 
@@ -58,8 +59,8 @@ public sealed class TransferFlightTests : IDisposable
 
         var options = Scene.FindComponent<UITransferSettings>()!;
         Assert.Equal("Transfer to Moon", options.Name.Value);
-        Assert.Equal(100, options.Variants.Count);
-        UITransferVariant cheapest = options.Cheapest!;
+        Assert.Equal(100, options.List.Variants.Count);
+        UITransferVariant cheapest = options.List.Cheapest!;
         Transfer plan = cheapest.Transfer!;
         double plannedDeltaV = plan.Steps.GetVelocityDelta();
         double fuelBefore = Ship.FuelMass;
@@ -92,10 +93,10 @@ public sealed class TransferFlightTests : IDisposable
         session.RunFrame();
         Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
         var options = Scene.FindComponent<UITransferSettings>()!;
-        Assert.True(options.Capture, "on by default for a planet");
-        Transfer plan = options.Cheapest!.Transfer!;
+        Assert.True(options.Plan!.Capture, "on by default for a planet");
+        Transfer plan = options.List.Cheapest!.Transfer!;
         Assert.Equal(3, plan.Steps.Count);
-        Tap(options.Cheapest.ExecuteButton);
+        Tap(options.List.Cheapest.ExecuteButton);
 
         int frames = 0;
         while (TransferAutopilot.Current is not null && frames < 100_000)
@@ -133,7 +134,7 @@ public sealed class TransferFlightTests : IDisposable
         }
         if (screen == "autopilot")
         {
-            Tap(Scene.FindComponent<UITransferSettings>()!.Cheapest!.ExecuteButton);
+            Tap(Scene.FindComponent<UITransferSettings>()!.List.Cheapest!.ExecuteButton);
             session.RunFrames(2);
         }
 

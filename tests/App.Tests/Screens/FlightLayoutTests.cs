@@ -118,7 +118,7 @@ public sealed class FlightLayoutTests : IDisposable
         // A flight whose burn lies far ahead: the autopilot's card with its longest countdown, the warp at its top.
         ShipModel ship = SimulationController.Inst!.Simulation!.SelectedShip!;
         var deltaV = new Vector3d(9999d, 0d, 0d);
-        UITransferSettings.Execute(new Transfer
+        UITransferSettings.Execute(new Game.Transfer
         {
             TargetId = ship.Id,
             Steps = [new TransferStep { Time = ship.SimulationModel.CurrentTime + 1e9, DeltaVelocity = deltaV, TargetVelocity = ship.LocalVelocity + deltaV }],

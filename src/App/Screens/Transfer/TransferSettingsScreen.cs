@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.UI.Transfer;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// The transfer-options screen: "Transfer to" and the body's name as the title, the chart of the grid (two tabs, the
@@ -37,15 +37,18 @@ public static class TransferSettingsScreen
         settings.Container = list.Content!;
         settings.Name = title;
         settings.Message = message;
-        settings.Scroll = list;
-        settings.Shade = root.GetComponent<Image>();
-        BuildChartPanel(root, settings);
-        BuildMapBar(root, settings);
+        settings.List = root.AddComponent<UITransferList>();
+        settings.List.Scroll = list;
+        settings.Charts = BuildChartPanel(root, out Button mapButton);
+        settings.Map = BuildMapBar(root);
+        settings.Map.MapButton = mapButton;
+        settings.Map.Shade = root.GetComponent<Image>();
+        settings.Map.Covered = [settings.Charts.Panel, list.GameObject];
         root.AddComponent<TransferOptionsLayout>();
     }
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
-    private static void BuildMapBar(GameObject root, UITransferSettings settings)
+    private static UITransferMap BuildMapBar(GameObject root)
     {
         var bar = Hud.Panel(root, "MapBar", new Vector2(0.5f, 0f), new Vector2(0f, Hud.Margin), new Vector2(MapBarWidth, MapBarHeight));
         bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -69,17 +72,20 @@ public static class TransferSettingsScreen
         Hud.Localized(Hud.LabelOf(execute)).Bold = true;
         box.SetActive(false);
 
-        settings.MapBar = box;
-        settings.MapBarText = text;
-        settings.ListButton = list;
-        settings.MapExecuteButton = execute;
+        var map = root.AddComponent<UITransferMap>();
+        map.Bar = box;
+        map.BarText = text;
+        map.ListButton = list;
+        map.ExecuteButton = execute;
+        return map;
     }
 
     public const float MapBarWidth = 1000f;
 
     public const float MapBarHeight = 130f;
 
-    private static void BuildChartPanel(GameObject root, UITransferSettings settings)
+    // The map button sits in the chart panel's bottom row; the map mode of the root takes it.
+    private static UITransferChartPanel BuildChartPanel(GameObject root, out Button mapButton)
     {
         var panel = UIFactory.CreatePanel(root, ChartPanelName);
         panel.CornerRadius = UIStyle.CornerRadius;
@@ -125,13 +131,14 @@ public static class TransferSettingsScreen
         var mapLabel = Hud.Localized(Hud.LabelOf(map));
         mapLabel.FontSize = 26f;
         mapLabel.Bold = true;
-        settings.MapButton = map;
-
-        settings.Chart = chart;
-        settings.ChartPanel = box;
-        settings.TabButtons = [planner, hohmann];
-        settings.CaptureButton = capture;
-        settings.CaptureLabel = captureLabel;
+        var charts = root.AddComponent<UITransferChartPanel>();
+        charts.Panel = box;
+        charts.Chart = chart;
+        charts.TabButtons = [planner, hohmann];
+        charts.CaptureButton = capture;
+        charts.CaptureLabel = captureLabel;
+        mapButton = map;
+        return charts;
     }
 
     /// <summary>Height of the two-line description of a cell.</summary>

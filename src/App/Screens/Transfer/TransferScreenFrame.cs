@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// The frame both transfer screens share, laid out for a thumb: a shade over the view, a big back button top left,

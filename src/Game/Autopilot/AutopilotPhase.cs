@@ -1,9 +1,9 @@
-namespace Game.UI.Transfer;
+namespace Game.Autopilot;
 
 /// <summary>Where a <see cref="TransferAutopilot"/> stands.</summary>
 public enum AutopilotPhase
 {
-    /// <summary>Inside <see cref="UITransferSettings.Execute"/>, before the first step is taken up.</summary>
+    /// <summary>Inside <see cref="TransferAutopilot.Start"/>, before the first step is taken up.</summary>
     Starting,
 
     /// <summary>Warping time until the current step's burn must begin.</summary>

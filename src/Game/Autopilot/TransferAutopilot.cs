@@ -2,10 +2,7 @@ using System.Globalization;
 using Engine;
 using Perinova;
 
-namespace Game.UI.Transfer;
-
-// Inside this namespace the bare name would mean the namespace itself, not the planner's record.
-using Transfer = Game.Transfer;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The transfer autopilot: one routine that flies a <see cref="Transfer"/> step by step. For each step it warps
@@ -17,8 +14,9 @@ using Transfer = Game.Transfer;
 /// <see cref="TransferCapture.Tolerance"/>.
 /// <para>
 /// It runs on the main thread and gives control back at every wait; the engine's main-thread continuations resume it
-/// once per frame, so the simulation advances between two tests. The ship is never kept: every use reads the selected
-/// ship afresh. At most one routine runs per world (<see cref="Current"/>): starting another stops the first, and
+/// once per frame, so the simulation advances between two tests. The ship is never kept: every use asks the provider
+/// it was given for the selected ship afresh. It knows no screen and no camera: whoever starts it shows what the
+/// player should see. At most one routine runs per world (<see cref="Current"/>): starting another stops the first, and
 /// <see cref="Cancel"/> stops it from outside. A routine that stops early, by failure or from outside, switches the
 /// engine off and sets the time scale to 1; a failure (no selected ship, no running simulation, a target id that names
 /// no model) also goes to the engine's log with its stack.
@@ -30,6 +28,8 @@ public sealed class TransferAutopilot
     public const double MatchTolerance = 10d;
 
     private readonly Transfer transfer;
+    private readonly Func<ShipModel?> shipProvider;
+    private readonly SimulationController? controller;
     private OrbitalObjectModel? planet;
     private TransferStep? step;
     private double startEngineTime;
@@ -38,9 +38,11 @@ public sealed class TransferAutopilot
     private int stepIndex;
     private bool stopRequested;
 
-    private TransferAutopilot(Transfer transfer)
+    private TransferAutopilot(Transfer transfer, Func<ShipModel?> shipProvider, SimulationController? controller)
     {
         this.transfer = transfer;
+        this.shipProvider = shipProvider;
+        this.controller = controller;
     }
 
     /// <summary>The routine that is flying in the current world, or none.</summary>
@@ -67,7 +69,7 @@ public sealed class TransferAutopilot
 
     /// <summary>Simulated seconds until the current step's burn begins; 0 once it has begun or without a ship.</summary>
     public double TimeToBurn =>
-        Phase == AutopilotPhase.Waiting && UITransferSettings.CurrentShip is { } ship
+        Phase == AutopilotPhase.Waiting && shipProvider() is { } ship
             ? Math.Max(0d, startEngineTime - ship.SimulationModel.CurrentTime)
             : 0d;
 
@@ -91,21 +93,24 @@ public sealed class TransferAutopilot
     }
 
     /// <summary>
-    /// Starts flying <paramref name="transfer"/>, after stopping a routine that is still running, and returns at the
+    /// Starts flying <paramref name="transfer"/> with the ship <paramref name="shipProvider"/> gives at each use and the
+    /// time scale of <paramref name="controller"/>, after stopping a routine that is still running, and returns at the
     /// routine's first wait (or at its end, when it never waits). Call it on the main thread, as the frame's handlers
-    /// are: the routine resumes through the synchronisation context of the call, which there is the engine's.
+    /// are: the routine resumes through the synchronisation context of the call, which there is the engine's. Without
+    /// a controller (or without its simulation) the routine fails at once, into the log.
     /// </summary>
     /// <exception cref="InvalidOperationException">The calling thread has no synchronisation context: the routine would resume on the thread pool.</exception>
-    public static TransferAutopilot Start(Transfer transfer)
+    public static TransferAutopilot Start(Transfer transfer, Func<ShipModel?> shipProvider, SimulationController? controller)
     {
         ArgumentNullException.ThrowIfNull(transfer);
+        ArgumentNullException.ThrowIfNull(shipProvider);
         if (SynchronizationContext.Current is null)
         {
             throw new InvalidOperationException("The autopilot must be started on the main thread, from inside a frame.");
         }
         // Two routines would fight over one ship and one time warp, each by its own rules.
         Current?.Stop("a new transfer replaces it");
-        var autopilot = new TransferAutopilot(transfer);
+        var autopilot = new TransferAutopilot(transfer, shipProvider, controller);
         Singletons.Set(autopilot);
         autopilot.Fly().LogFaults();
         return autopilot;
@@ -118,19 +123,11 @@ public sealed class TransferAutopilot
     {
         try
         {
-            SimulationController controller = Controller();
-            Log.Info("executeTime -> {0}", controller.Simulation!.CurrentTime.ToDateText("G", CultureInfo.CurrentCulture));
+            Log.Info("executeTime -> {0}", Controller().Simulation!.CurrentTime.ToDateText("G", CultureInfo.CurrentCulture));
             foreach (TransferStep planned in transfer.Steps)
             {
                 Log.Info("stepTime -> {0}; deltaV -> {1}", planned.Time.ToDateText("G", CultureInfo.CurrentCulture), planned.DeltaVelocity);
             }
-
-            if (UIScreenManager.I is { } screens)
-            {
-                screens.CleanStackAndShow(BootConfig.I.UIRoster.ShipControllerUI
-                    ?? throw new InvalidOperationException("The root configuration names no flight screen (UIRoster.ShipControllerUI)."));
-            }
-            SpaceShipCamera.I?.SetPlanetScale();
 
             OrbitalObjectModel target = Ship().SimulationModel.GetOrbitalModel(transfer.TargetId)
                 ?? throw new InvalidOperationException($"The autopilot stopped: the plan's target id {transfer.TargetId} names no model.");
@@ -148,7 +145,7 @@ public sealed class TransferAutopilot
                 Phase = AutopilotPhase.Waiting;
                 while (startEngineTime > Now())
                 {
-                    SimulationController.SetTimeScaleByTargetTime(startEngineTime);
+                    SetTimeScaleByTargetTime(startEngineTime);
                     await Task.Yield();
                     if (stopRequested)
                     {
@@ -178,7 +175,7 @@ public sealed class TransferAutopilot
                     Point(delta);
                     ShipModel ship = Ship();
                     ship.CurrentEnginePower = step.Capture is null ? 1d : TransferCapture.EnginePower(ship, deltaMagnitude);
-                    SimulationController.SetTimeScaleByTargetTime(Now() + ship.GetDeltaVDuration(deltaMagnitude));
+                    SetTimeScaleByTargetTime(Now() + ship.GetDeltaVDuration(deltaMagnitude));
                 }
 
                 Log.Info("deltaTime = {0}", step.Time - Now());
@@ -218,31 +215,35 @@ public sealed class TransferAutopilot
         Singletons.Release(this);
     }
 
-    private static void Halt()
+    private void Halt()
     {
-        if (UITransferSettings.CurrentShip is { } ship)
+        if (shipProvider() is { } ship)
         {
             ship.CurrentEnginePower = 0d;
         }
-        if (SimulationController.Inst is { } controller)
+        if (controller is not null)
         {
             controller.TimeScale = 1;
         }
     }
 
-    private static SimulationController Controller() =>
-        SimulationController.Inst is { Simulation: not null } controller
+    private SimulationController Controller() =>
+        controller is { Simulation: not null }
             ? controller
             : throw new InvalidOperationException("The autopilot stopped: there is no running simulation.");
 
-    private static ShipModel Ship() =>
-        UITransferSettings.CurrentShip
+    private ShipModel Ship() =>
+        shipProvider()
             ?? throw new InvalidOperationException("The autopilot stopped: there is no selected ship to fly.");
 
-    private static double Now() => Ship().SimulationModel.CurrentTime;
+    private double Now() => Ship().SimulationModel.CurrentTime;
+
+    // The time-warp rule for reaching simulation time `time` in about two real seconds; the next frame clamps it.
+    private void SetTimeScaleByTargetTime(double time) =>
+        Controller().TimeScale = SimulationController.TimeScaleForRemaining(time - Controller().Simulation!.CurrentTime);
 
     // The ship's forward axis (along which the engine pushes) onto v, its up axis as close to the world's up as it goes.
-    private static void Point(Vector3d v) => Ship().TargetRotation = RotationUtils.LookRotation(v.ToVector3());
+    private void Point(Vector3d v) => Ship().TargetRotation = RotationUtils.LookRotation(v.ToVector3());
 
     // Relative to the reference body whatever the ship's parent is now: the ship may cross a gravity sphere mid-plan.
     private Vector3d GetShipLocalPlanetVelocity() => Ship().GlobalVelocity - planet!.GlobalVelocity;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Engine;
+using Game.Autopilot;
+using Game.Tests.UI.Transfer;
 using Game.UI.Transfer;
 using Perinova;
 
-namespace Game.Tests.UI.Transfer;
+namespace Game.Tests.Autopilot;
 
 /// <summary>
 /// The autopilot on the test system's ship (star → planet (→ moon, ship)), given a quick-turning engine of 66 m/s² so
@@ -53,7 +55,7 @@ public sealed class TransferAutopilotTests : TransferFixture
     private TransferAutopilot Start(Game.Transfer plan)
     {
         SynchronizationContext.SetSynchronizationContext(Session.Host.Loop.Context);
-        return TransferAutopilot.Start(plan);
+        return TransferAutopilot.Start(plan, () => Simulation.SelectedShip, Controller);
     }
 
     public static TheoryData<double, int> WarpWhileWaiting => new()
@@ -188,7 +190,7 @@ public sealed class TransferAutopilotTests : TransferFixture
     {
         var rig = new GameObject("CameraRig").AddComponent<SpaceShipCamera>();
         UITransferSettings options = ChooseTarget("Moon");
-        UITransferVariant row = options.Cheapest!;
+        UITransferVariant row = options.List.Cheapest!;
 
         Tap(row.ExecuteButton);
 
@@ -203,7 +205,6 @@ public sealed class TransferAutopilotTests : TransferFixture
         Assert.False(Scene.FindComponent<UIAutopilotStatus>()!.Panel.ActiveSelf);
         TransferAutopilot autopilot = Start(Plan(Step(0d, new Vector3d(0d, 300d, 400d)), Step(5000d, new Vector3d(0d, 30d, 40d))));
         Session.RunFrames(3);
-        // Executing put up a new flight screen.
         var status = Scene.FindComponent<UIAutopilotStatus>()!;
 
         Assert.True(status.Panel.ActiveSelf);

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.UI.Transfer;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// One row of the target list: a full-width button with the body's name and its distance, and below it, indented, the
