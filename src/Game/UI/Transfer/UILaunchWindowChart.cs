@@ -32,6 +32,9 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
 
     public const float LabelSize = 20f;
 
+    /// <summary>Room above the plot for the departure axis's caption.</summary>
+    public const float TitleHeight = 34f;
+
     private const int Ticks = 4;
 
     /// <summary>The chart shown; none before <see cref="Show"/>.</summary>
@@ -175,7 +178,7 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
     {
         float bottom = (AxisHeight + ArrivalGap + ArrivalHeight + AxisHeight) * scale;
         return new Rect(chart.X + LabelWidth * scale, chart.Y + bottom, MathF.Max(0f, chart.Width - LabelWidth * scale - 8f * scale),
-            MathF.Max(0f, chart.Height - bottom - 8f * scale));
+            MathF.Max(0f, chart.Height - bottom - TitleHeight * scale));
     }
 
     /// <summary>The arrival line's rectangle (pixels), under the plot's flight-time labels.</summary>
@@ -265,8 +268,11 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
 
             int column = Math.Min(LaunchWindowProblem.Size - 1, k * LaunchWindowProblem.Size / Ticks);
             float x = plot.X + plot.Width * k / Ticks;
-            painter.DrawText(UIPorkchopChart.ShortDuration(problem.FlightTimes[column]), new Rect(x - 60f * scale, plot.Y - AxisHeight * scale, 120f * scale, AxisHeight * scale),
-                size, UIStyle.TextColor * tint, TextAnchor.MiddleCenter, false, owner);
+            // The end labels stay inside the plot's width, clear of the caption at its left.
+            float from = k == 0 ? x : k == Ticks ? x - 120f * scale : x - 60f * scale;
+            TextAnchor anchor = k == 0 ? TextAnchor.MiddleLeft : k == Ticks ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
+            painter.DrawText(UIPorkchopChart.ShortDuration(problem.FlightTimes[column]), new Rect(from, plot.Y - AxisHeight * scale, 120f * scale, AxisHeight * scale),
+                size, UIStyle.TextColor * tint, anchor, false, owner);
         }
         Rect line = ArrivalRect(screen, scale);
         (double first, double last) = chart.ArrivalRange();
@@ -281,7 +287,7 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
             TextAnchor.MiddleRight, true, owner);
         painter.DrawText("FLIGHT TIME \u203A".Localize(), new Rect(screen.X, plot.Y - AxisHeight * scale, (LabelWidth - 10f) * scale, AxisHeight * scale), size,
             UIStyle.TextDim * tint, TextAnchor.MiddleRight, true, owner);
-        painter.DrawText("DEPARTURE".Localize(), new Rect(screen.X, plot.YMax - 2f * size, (LabelWidth - 10f) * scale, 2f * size), size,
-            UIStyle.TextDim * tint, TextAnchor.MiddleRight, true, owner);
+        painter.DrawText("DEPARTURE".Localize(), new Rect(screen.X, plot.YMax + 4f * scale, (LabelWidth + 200f) * scale, (TitleHeight - 4f) * scale), size,
+            UIStyle.TextDim * tint, TextAnchor.MiddleLeft, true, owner);
     }
 }

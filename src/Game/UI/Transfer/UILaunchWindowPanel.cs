@@ -55,6 +55,9 @@ public sealed class UILaunchWindowPanel : Behaviour
 
     public Button? HeightUp;
 
+    /// <summary>Says, on the PLANNER tab, where the planner's plan is.</summary>
+    public Text? PlannerNote;
+
     /// <summary>Shown and hidden against the windows tab: the planner's list and its message.</summary>
     public GameObject?[] PlannerParts = [];
 
@@ -145,6 +148,7 @@ public sealed class UILaunchWindowPanel : Behaviour
         Chart?.GameObject.SetActive(windows);
         Details?.GameObject.SetActive(windows);
         Card?.SetActive(windows);
+        PlannerNote?.GameObject.SetActive(!windows);
         foreach (GameObject? part in PlannerParts)
         {
             part?.SetActive(!windows);
