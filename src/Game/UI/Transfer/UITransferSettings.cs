@@ -99,10 +99,6 @@ public sealed class UITransferSettings : Behaviour
         }
 
         TransferPlan plan = Plan = TransferPlan.Make(CurrentShip, target, Planner, Log.Exception);
-        if (Windows is not null && UILaunchWindowPanel.Needed(CurrentShip, target, out TransferRoute? route, out OrbitalObjectModel? leg))
-        {
-            Windows.Open(CurrentShip!, leg!, route!);
-        }
         Map?.Open(plan);
         if (plan.Grid is not null)
         {
@@ -113,6 +109,11 @@ public sealed class UITransferSettings : Behaviour
             Refresh();
         }
         Say(plan.Problem);
+        // After the list is filled: the windows tab hides it until PLANNER is chosen.
+        if (Windows is not null && UILaunchWindowPanel.Needed(CurrentShip, target, out TransferRoute? route, out OrbitalObjectModel? leg))
+        {
+            Windows.Open(CurrentShip!, leg!, route!);
+        }
     }
 
     protected override void OnDestroy() => TransferPreview.Clear(this);
