@@ -280,8 +280,10 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
         {
             float x = line.X + line.Width * k / Ticks;
             double time = first + (last - first) * k / Ticks;
-            painter.DrawText(time.ToDateText("d MMM yyyy", culture), new Rect(x - 80f * scale, screen.Y, 160f * scale, AxisHeight * scale),
-                size, UIStyle.TextDim * tint, TextAnchor.MiddleCenter, false, owner);
+            float from = k == Ticks ? x - 160f * scale : x - 80f * scale;
+            TextAnchor anchor = k == Ticks ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
+            painter.DrawText(time.ToDateText("d MMM yyyy", culture), new Rect(from, screen.Y, 160f * scale, AxisHeight * scale),
+                size, UIStyle.TextDim * tint, anchor, false, owner);
         }
         painter.DrawText("ARRIVAL".Localize(), new Rect(screen.X, line.Y, (LabelWidth - 10f) * scale, line.Height), size, UIStyle.TextDim * tint,
             TextAnchor.MiddleRight, true, owner);

@@ -125,7 +125,13 @@ public sealed class UILaunchWindowPanel : Behaviour
         bool home = route.Legs[0].Kind == RouteLegKind.Return;
         if (WindowTabLabel is not null)
         {
-            WindowTabLabel.Value = (home ? "RETURN" : "LAUNCH WINDOWS").Localize();
+            string term = home ? "RETURN" : "LAUNCH WINDOWS";
+            // A caption kept in the current language keeps its term; the term changes, not the text.
+            if (WindowTabLabel.GetComponent<UILocalizedText>() is { } localized)
+            {
+                localized.Key = term;
+            }
+            WindowTabLabel.Value = term.Localize();
         }
         HeightRow?.SetActive(home);
         Panel?.SetActive(true);

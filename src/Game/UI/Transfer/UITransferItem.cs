@@ -40,8 +40,8 @@ public sealed class UITransferItem : Behaviour
     }
 
     /// <summary>
-    /// How the ship gets there, after the distance: " · via Moon" for a route through other bodies (each leg but the
-    /// last), " · home" for the way back to a moon's planet; nothing for the planner's own one leg.
+    /// How the ship gets there, on a line under the distance: "via Moon" for a route through other bodies (each leg but
+    /// the last), "home" for the way back to a moon's planet; nothing for the planner's own one leg.
     /// </summary>
     public static string Way(ShipModel ship, OrbitalObjectModel target)
     {
@@ -51,11 +51,11 @@ public sealed class UITransferItem : Behaviour
         }
         if (route.Legs.Count == 1)
         {
-            return route.Legs[0].Kind == RouteLegKind.Return ? " \u00B7 " + "home".Localize() : "";
+            return route.Legs[0].Kind == RouteLegKind.Return ? "\n" + "home".Localize() : "";
         }
         IEnumerable<string> through = route.Legs.Take(route.Legs.Count - 1)
             .Select(leg => ship.SimulationModel.GetOrbitalModel(leg.TargetId)?.Name.Localize() ?? "?");
-        return " \u00B7 " + string.Format(System.Globalization.CultureInfo.CurrentCulture, "via {0}".Localize(), string.Join(", ", through));
+        return "\n" + string.Format(System.Globalization.CultureInfo.CurrentCulture, "via {0}".Localize(), string.Join(", ", through));
     }
 
     /// <summary>A new row for <paramref name="orbitalObjectModel"/> under this one's satellites, filled, and returned.</summary>
