@@ -45,6 +45,7 @@ public static class TransferSettingsScreen
         settings.Map.Shade = root.GetComponent<Image>();
         settings.Map.Covered = [settings.Charts.Panel, list.GameObject];
         settings.Windows = BuildWindowPanel(root, [list.GameObject, message.GameObject]);
+        settings.Windows.Map = settings.Map;
         root.AddComponent<TransferOptionsLayout>();
     }
 
@@ -70,7 +71,7 @@ public static class TransferSettingsScreen
         var heightRow = UIFactory.CreateRect(box, "HeightRow");
         heightRow.AnchorMin = Vector2.Zero;
         heightRow.AnchorMax = new Vector2(1f, 0f);
-        heightRow.OffsetMin = new Vector2(pad, 14f);
+        heightRow.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         heightRow.OffsetMax = new Vector2(-pad, 14f + ButtonHeight);
         var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212 HEIGHT", new Vector2(HeightButtonWidth, ButtonHeight));
         down.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
@@ -84,6 +85,13 @@ public static class TransferSettingsScreen
         height.RectTransform.OffsetMin = new Vector2(HeightButtonWidth + 12f, 0f);
         height.RectTransform.OffsetMax = new Vector2(-HeightButtonWidth - 12f, 0f);
         heightRow.GameObject.SetActive(false);
+
+        // The map with the selected window's arcs, at the left of the bottom row.
+        var map = UIFactory.CreateButton(box, "WindowMapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
+        map.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(pad, 14f), new Vector2(MapWidth, ButtonHeight));
+        var mapLabel = Hud.Localized(Hud.LabelOf(map));
+        mapLabel.FontSize = 26f;
+        mapLabel.Bold = true;
 
         var chartRect = UIFactory.CreateRect(box, "WindowChart");
         chartRect.AnchorMin = Vector2.Zero;
@@ -139,13 +147,14 @@ public static class TransferSettingsScreen
         component.HeightDown = down;
         component.HeightUp = up;
         component.PlannerNote = note;
+        component.MapButton = map;
         component.PlannerParts = plannerParts;
         return component;
     }
 
     public const float WindowDetailsHeight = 34f;
 
-    public const float HeightButtonWidth = 220f;
+    public const float HeightButtonWidth = 200f;
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
     private static UITransferMap BuildMapBar(GameObject root)

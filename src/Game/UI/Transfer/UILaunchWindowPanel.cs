@@ -58,6 +58,12 @@ public sealed class UILaunchWindowPanel : Behaviour
     /// <summary>Says, on the PLANNER tab, where the planner's plan is.</summary>
     public Text? PlannerNote;
 
+    /// <summary>Shows the selected window on the map; optional.</summary>
+    public Button? MapButton;
+
+    /// <summary>The screen's map mode, which draws the selected window's arcs; optional.</summary>
+    public UITransferMap? Map;
+
     /// <summary>Shown and hidden against the windows tab: the planner's list and its message.</summary>
     public GameObject?[] PlannerParts = [];
 
@@ -85,6 +91,7 @@ public sealed class UILaunchWindowPanel : Behaviour
     public int Selected { get; private set; } = -1;
 
     private bool announcedComplete;
+    private LaunchWindowPlan? selectedPlan;
 
     /// <summary>
     /// Whether the target needs this panel: a route whose first leg is a launch window or a return. Its leg's target
@@ -122,6 +129,8 @@ public sealed class UILaunchWindowPanel : Behaviour
         ExecuteButton?.OnClick.AddListener(ExecuteSelected);
         Chart?.OnCellTapped.RemoveAllListeners();
         Chart?.OnCellTapped.AddListener(Select);
+        Map?.OpenWindows(ship, () => selectedPlan?.Transfer, () => Windows is { } shown && Selected >= 0 ? TwoLines(Line(shown, Selected)) : "",
+            ExecuteSelected, MapButton, [Panel, Card]);
         bool home = route.Legs[0].Kind == RouteLegKind.Return;
         if (WindowTabLabel is not null)
         {
@@ -188,6 +197,12 @@ public sealed class UILaunchWindowPanel : Behaviour
         {
             Chart.Selected = cell;
         }
+        // The plan is built for the map as soon as a cell is chosen: one solve and the burn's timing, well under a frame.
+        selectedPlan = Windows is { IsComplete: true } chart && cell >= 0 && Ship is not null
+            ? LaunchWindowPlan.Build(chart.Problem, cell, Ship.SimulationModel)
+            : null;
+        TransferPreview.Show(this, selectedPlan?.Transfer);
+        Map?.Refresh();
         Refresh();
     }
 
@@ -198,6 +213,7 @@ public sealed class UILaunchWindowPanel : Behaviour
         {
             return;
         }
+        // Built afresh: the ship has moved on since the cell was chosen.
         if (LaunchWindowPlan.Build(chart.Problem, Selected, Ship.SimulationModel) is not { } plan)
         {
             return;
@@ -227,7 +243,11 @@ public sealed class UILaunchWindowPanel : Behaviour
 
     protected override void OnDisable() => StopChart();
 
-    protected override void OnDestroy() => StopChart();
+    protected override void OnDestroy()
+    {
+        StopChart();
+        TransferPreview.Clear(this);
+    }
 
     private void StartChart()
     {
@@ -235,6 +255,8 @@ public sealed class UILaunchWindowPanel : Behaviour
         Problem = null;
         announcedComplete = false;
         Selected = -1;
+        selectedPlan = null;
+        TransferPreview.Show(this, null);
         if (Ship is null || LegTarget is null)
         {
             return;
@@ -293,6 +315,11 @@ public sealed class UILaunchWindowPanel : Behaviour
         {
             ExecuteButton.Interactable = Windows is { IsComplete: true } && Selected >= 0;
         }
+        if (MapButton is not null)
+        {
+            MapButton.Interactable = selectedPlan is not null;
+            MapButton.GameObject.SetActive(ActiveTab == WindowTab);
+        }
     }
 
     /// <summary>One line about a cell: departure, flight time, arrival and total cost.</summary>
@@ -302,6 +329,14 @@ public sealed class UILaunchWindowPanel : Behaviour
         return string.Format(culture, "windowLine".Localize(), chart.DepartureTime(cell).ToDateText("d MMM yyyy", culture),
             UIAutopilotStatus.FormatDuration(chart.FlightTime(cell)), chart.ArrivalTime(cell).ToDateText("d MMM yyyy", culture),
             chart.Cost(cell).Total.ToVelocity());
+    }
+
+    // The line broken after its second part, for the narrow bar over the map.
+    private static string TwoLines(string line)
+    {
+        int first = line.IndexOf(" \u00B7 ", StringComparison.Ordinal);
+        int second = first < 0 ? -1 : line.IndexOf(" \u00B7 ", first + 3, StringComparison.Ordinal);
+        return second < 0 ? line : line[..second] + "\n" + line[(second + 3)..];
     }
 
     /// <summary>The card's text for a selected cell: cost in its parts, the dates, the fuel and the legs of a route.</summary>
