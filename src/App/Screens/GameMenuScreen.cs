@@ -41,6 +41,8 @@ public static class GameMenuScreen
         Hud.Localized(title);
 
         var menu = root.AddComponent<UIGameMenu>();
+
+        menu.Flight = FlightContext.Current;
         menu.ResumeButton = MenuButton(card.GameObject, "ResumeButton", "RESUME", inner, accent: true);
         menu.NewGameButton = MenuButton(card.GameObject, "NewGameButton", UIGameMenu.NewGameTerm, inner);
         menu.SaveButton = MenuButton(card.GameObject, "SaveButton", "SAVE", inner);

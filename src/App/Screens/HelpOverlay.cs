@@ -87,6 +87,8 @@ public static class HelpOverlay
         layout.CloseHint = closeHint;
 
         var overlay = root.AddComponent<UIHelpOverlay>();
+
+        overlay.Flight = FlightContext.Current;
         overlay.CloseButton = close;
         overlay.KeyHintsButton = hints;
         overlay.KeyHintsLabel = Hud.Localized(hintsLabel).GetComponent<UILocalizedText>()!;

@@ -147,6 +147,8 @@ public static class ShipControllerScreen
         Hud.At(time, Hud.Pad, 188f, inner, 44f);
 
         var controller = panel.AddComponent<UITimeController>();
+
+        controller.Flight = FlightContext.Current;
         controller.ScaleText = scale;
         controller.CurrentDate = date;
         controller.CurrentTime = time;
@@ -228,6 +230,8 @@ public static class ShipControllerScreen
         ads.GameObject.SetActive(false);
 
         var engine = panel.AddComponent<UIEngineController>();
+
+        engine.Flight = FlightContext.Current;
         engine.FuelPercentValue = fuel;
         engine.SwitchOnButton = on;
         engine.SwitchOffButton = off;

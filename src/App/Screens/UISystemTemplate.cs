@@ -41,10 +41,14 @@ public static class UISystemTemplate
         manager.LoadingScreenText = loadingText;
 
         var commands = root.AddComponent<UIGameCommands>();
+
+        commands.Flight = FlightContext.Current;
         commands.MenuScreen = Templates.TryGet(GameMenuScreen.Name, out Template? menu) ? menu : null;
         commands.HelpOverlay = Templates.TryGet(HelpOverlay.Name, out Template? help) ? help : null;
 
         var ads = new GameObject("AdsManager", root).AddComponent<AdsManager>();
+
+        ads.Flight = FlightContext.Current;
         ads.AndroidGameId = adverts.AndroidGameId;
         ads.OtherGameId = adverts.OtherGameId;
     }

@@ -27,6 +27,7 @@ public static class ProgradeMarkersTemplate
         axis.Enabled = false;
         var markers = root.AddComponent<ProgradeMarkers>();
         markers.Axis = axis;
+        markers.OnFlightScreenNow = () => markers.Flight.Screens?.ShowsFlightScreen ?? true;
         markers.Prograde = Marker(root, "Prograde", "prograde", ProgradeColor);
         markers.Retrograde = Marker(root, "Retrograde", "retrograde", RetrogradeColor);
         return markers;

@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class UIEngineController : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Fuel left as a percentage of a full tank, two decimals (some cultures default to three).</summary>
     public Text FuelPercentValue = null!;
 
@@ -36,20 +39,20 @@ public sealed class UIEngineController : Behaviour
         Slider.OnValueChanged.AddListener(value =>
         {
             // With the engine off the slider only presets the power for the on button.
-            if (UIShipController.CurrentShip is { CurrentEnginePower: > 0d } ship)
+            if (Flight.Ship is { CurrentEnginePower: > 0d } ship)
             {
                 ship.CurrentEnginePower = value;
             }
         });
 
-        double power = UIShipController.CurrentShip?.CurrentEnginePower ?? 0d;
+        double power = Flight.Ship?.CurrentEnginePower ?? 0d;
         // Without notifying: the handler would write the narrowed value back into the ship.
         Slider.SetValueWithoutNotify(power > 0d ? (float)power : 0.5f);
     }
 
     protected override void FixedUpdate()
     {
-        if (UIShipController.CurrentShip is not { } ship)
+        if (Flight.Ship is not { } ship)
         {
             return;
         }
@@ -61,13 +64,13 @@ public sealed class UIEngineController : Behaviour
     }
 
     // A manual switch brings the time warp back to 1, so the player sees the burn happen.
-    private static void Switch(double power)
+    private void Switch(double power)
     {
-        if (SimulationController.Inst is { } controller)
+        if (Flight.Controller is { } controller)
         {
             controller.TimeScale = 1;
         }
-        if (UIShipController.CurrentShip is { } ship)
+        if (Flight.Ship is { } ship)
         {
             ship.CurrentEnginePower = power;
         }

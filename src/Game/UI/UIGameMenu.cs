@@ -12,6 +12,9 @@ namespace Game;
 /// </summary>
 public sealed class UIGameMenu : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     public const string NewGameTerm = "NEW GAME";
     public const string ConfirmNewGameTerm = "TAP AGAIN TO CONFIRM";
 
@@ -50,9 +53,9 @@ public sealed class UIGameMenu : Behaviour
         ResumeButton.OnClick.AddListener(Resume);
         NewGameButton.OnClick.AddListener(NewGame);
         NewGameButton.Interactable = FlightRestart.IsAvailable;
-        SaveButton.OnClick.AddListener(() => SaveKeeper.I?.SaveNow());
-        SaveButton.Interactable = SaveKeeper.I is { File: not null };
-        HelpButton.OnClick.AddListener(() => UIGameCommands.I?.OpenHelp());
+        SaveButton.OnClick.AddListener(() => Flight.Saves?.SaveNow());
+        SaveButton.Interactable = Flight.Saves is { File: not null };
+        HelpButton.OnClick.AddListener(() => Flight.Commands?.OpenHelp());
         QuitButton.OnClick.AddListener(Application.Quit);
         for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
         {
@@ -77,7 +80,7 @@ public sealed class UIGameMenu : Behaviour
     public void Resume()
     {
         SimulationPause.Resume();
-        UIGameCommands.I?.CloseMenu();
+        Flight.Commands?.CloseMenu();
     }
 
     /// <summary>The first tap asks, the second starts a new flight in place of this one.</summary>
@@ -96,7 +99,7 @@ public sealed class UIGameMenu : Behaviour
     {
         GameLanguage.Choose(language);
         GameSettings.Current.Language = LocalizationService.CurrentLanguage;
-        SaveKeeper.I?.WriteSettings();
+        FlightContext.Current.Saves?.WriteSettings();
     }
 
     private static void SetLabel(Button button, string term)

@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class UIHelpOverlay : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     public const string HintsShownTerm = "KEY HINTS: SHOWN";
     public const string HintsHiddenTerm = "KEY HINTS: HIDDEN";
 
@@ -25,7 +28,7 @@ public sealed class UIHelpOverlay : Behaviour
     {
         CloseButton.OnClick.RemoveAllListeners();
         KeyHintsButton.OnClick.RemoveAllListeners();
-        CloseButton.OnClick.AddListener(() => UIGameCommands.I?.CloseHelp());
+        CloseButton.OnClick.AddListener(() => Flight.Commands?.CloseHelp());
         KeyHintsButton.OnClick.AddListener(ToggleKeyHints);
         ShowHintsState();
     }
@@ -33,7 +36,7 @@ public sealed class UIHelpOverlay : Behaviour
     public void ToggleKeyHints()
     {
         GameSettings.Current.ShowKeyHints = !GameSettings.Current.ShowKeyHints;
-        SaveKeeper.I?.WriteSettings();
+        Flight.Saves?.WriteSettings();
         ShowHintsState();
     }
 

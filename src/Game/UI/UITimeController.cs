@@ -7,6 +7,9 @@ namespace Game;
 /// <summary>The time panel: the time scale as "X{scale}" and the simulated date and time in the device's culture.</summary>
 public sealed class UITimeController : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     public Text ScaleText = null!;
 
     /// <summary>The long date form.</summary>
@@ -17,7 +20,7 @@ public sealed class UITimeController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (SimulationController.Inst is not { Simulation: { } simulation } controller)
+        if (Flight.Need(Flight.Controller, this, "a simulation controller") is not { Simulation: { } simulation } controller)
         {
             return;
         }

@@ -57,6 +57,23 @@ public static class Vector3dExtensions
     }
 
     /// <summary>
+    /// A span of time (s) as text: "hh:mm:ss" under a day, then days and "hh:mm", then days alone from 100 days on,
+    /// where the minutes no longer matter and would not fit (the unit in the current language); negative spans show as
+    /// zero.
+    /// </summary>
+    public static string ToDuration(this double seconds)
+    {
+        TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
+        if (span.TotalDays >= 100d)
+        {
+            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
+        }
+        return span.TotalDays >= 1d
+            ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
+            : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
     /// The calendar date of a clock value (seconds since the epoch), to the nearest millisecond, halves away from zero.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The value is not a number or falls outside years 1 to 9999.</exception>

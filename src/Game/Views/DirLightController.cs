@@ -14,6 +14,9 @@ namespace Game;
 /// </summary>
 public sealed class DirLightController : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The star's lens flare.</summary>
     public LensFlare? LensFlare;
 
@@ -35,8 +38,8 @@ public sealed class DirLightController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (SimulationController.Inst?.Simulation is not { MainPlanet: { } star } simulation
-            || SpaceShipCamera.I?.GlobalRenderCamera is not { } camera)
+        if (Flight.Need(Flight.Simulation, this, "a running simulation") is not { MainPlanet: { } star } simulation
+            || Flight.Need(Flight.Camera, this, "the camera rig")?.GlobalRenderCamera is not { } camera)
         {
             return;
         }

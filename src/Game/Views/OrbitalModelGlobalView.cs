@@ -16,6 +16,9 @@ namespace Game;
 /// </summary>
 public sealed class OrbitalModelGlobalView : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Points sampled along each orbit line, every frame.</summary>
     public const int OrbitPoints = 50;
 
@@ -81,7 +84,7 @@ public sealed class OrbitalModelGlobalView : Behaviour
     /// <summary>This frame's marker, label and line (what every frame does; public for the benchmarks).</summary>
     public void Draw()
     {
-        if (_model is null || SpaceShipCamera.I is not { } rig)
+        if (_model is null || Flight.Need(Flight.Camera, this, "the camera rig") is not { } rig)
         {
             return;
         }

@@ -15,6 +15,9 @@ namespace Game;
 /// </summary>
 public sealed class SimulationShipViewer : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Rendering layer of the plain stand-ins for ship views that cannot be made (set in the scene).</summary>
     public int ShipLayer;
 
@@ -37,7 +40,7 @@ public sealed class SimulationShipViewer : Behaviour
     /// <summary>Makes and removes views by distance, then places them all (what every tick does; public for the benchmarks).</summary>
     public void Refresh()
     {
-        if (SimulationController.Inst?.Simulation is not { } simulation)
+        if (Flight.Need(Flight.Simulation, this, "a running simulation") is not { } simulation)
         {
             return;
         }

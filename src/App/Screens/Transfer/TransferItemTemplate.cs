@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game;
 using Game.UI.Transfer;
 
 namespace App.Screens.Transfer;
@@ -45,6 +46,8 @@ public static class TransferItemTemplate
         satellites.GameObject.SetActive(false);
 
         var item = root.AddComponent<UITransferItem>();
+
+        item.Flight = FlightContext.Current;
         item.Name = name;
         item.Description = distance;
         item.SatellitesContainer = satellites;

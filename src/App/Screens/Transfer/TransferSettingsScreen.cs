@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game;
 using Game.UI.Transfer;
 
 namespace App.Screens.Transfer;
@@ -33,6 +34,8 @@ public static class TransferSettingsScreen
         message.GameObject.SetActive(false);
 
         var settings = root.AddComponent<UITransferSettings>();
+
+        settings.Flight = FlightContext.Current;
         settings.UITransferVariantPrefab = row;
         settings.Container = list.Content!;
         settings.Name = title;
@@ -182,6 +185,8 @@ public static class TransferSettingsScreen
         box.SetActive(false);
 
         var map = root.AddComponent<UITransferMap>();
+
+        map.Flight = FlightContext.Current;
         map.Bar = box;
         map.BarText = text;
         map.ListButton = list;

@@ -15,6 +15,9 @@ using Transfer = Game.Transfer;
 /// </summary>
 public sealed class UITransferMap : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Shows the map; optional.</summary>
     public Button? MapButton;
 
@@ -118,7 +121,7 @@ public sealed class UITransferMap : Behaviour
             return;
         }
         Refresh();
-        if (SpaceShipCamera.I is { } camera && (windowShip ?? plan?.Ship) is { } ship && TransferArc.For(ship, SelectedTransfer!, 64) is { } arc)
+        if (Flight.Need(Flight.Camera, this, "the camera rig") is { } camera && (windowShip ?? plan?.Ship) is { } ship && TransferArc.For(ship, SelectedTransfer!, 64) is { } arc)
         {
             cameraBefore = camera.currentDist;
             float fieldOfView = camera.PlanetRenderCamera?.FieldOfView ?? 60f;
@@ -172,7 +175,7 @@ public sealed class UITransferMap : Behaviour
     // Back to the distance of before the map, unless someone else (the autopilot) has moved the camera since.
     private void RestoreCamera()
     {
-        if (cameraOnMap is { } set && SpaceShipCamera.I is { } camera && camera.currentDist == set)
+        if (cameraOnMap is { } set && Flight.Camera is { } camera && camera.currentDist == set)
         {
             camera.currentDist = cameraBefore;
         }

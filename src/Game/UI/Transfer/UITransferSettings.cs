@@ -17,6 +17,9 @@ using Transfer = Game.Transfer;
 /// </summary>
 public sealed class UITransferSettings : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The title shown before the target's name: the system's own text, not localised.</summary>
     public const string TitlePrefix = "Transfer to ";
 
@@ -45,7 +48,7 @@ public sealed class UITransferSettings : Behaviour
     public Func<ShipModel, OrbitalObjectModel, IEnumerable<Transfer>> Planner = ShipModelExtension.CalculateTransferTo;
 
     /// <summary>The selected ship of the running simulation, or none when no simulation controller exists.</summary>
-    public static ShipModel? CurrentShip => SimulationController.Inst?.Simulation?.SelectedShip;
+    public static ShipModel? CurrentShip => FlightContext.Current.Ship;
 
     /// <summary>The LAUNCH WINDOWS or RETURN tab, for a target across families; optional.</summary>
     public UILaunchWindowPanel? Windows;
@@ -98,7 +101,7 @@ public sealed class UITransferSettings : Behaviour
             Charts.Chart?.OnCellTapped.AddListener(cell => Select(cell, scrollIntoView: true));
         }
 
-        TransferPlan plan = Plan = TransferPlan.Make(CurrentShip, target, Planner, Log.Exception);
+        TransferPlan plan = Plan = TransferPlan.Make(Flight.Ship, target, Planner, Log.Exception);
         Map?.Open(plan);
         if (plan.Grid is not null)
         {
