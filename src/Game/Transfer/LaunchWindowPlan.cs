@@ -1,4 +1,5 @@
 using Perinova;
+using Solver;
 
 namespace Game;
 
@@ -15,6 +16,11 @@ public sealed class LaunchWindowPlan
 {
     // Parking-orbit points tried per period when timing the escape burn, before the burn time is refined.
     private const int BurnSamples = 96;
+
+    // Shots at the sphere's edge before the escape is taken as aimed, and the velocity miss there that is close enough (m/s).
+    private const int Shots = 12;
+
+    private const double ShotTolerance = 0.01d;
 
     public required Transfer Transfer { get; init; }
 
@@ -61,9 +67,49 @@ public sealed class LaunchWindowPlan
         }
 
         double now = simulation.CurrentTime;
+        double g = simulation.PlanetSystemConfig.GConst;
+        bool home = problem.Kind == LaunchWindowKind.Return;
+        // The chart's arc starts at the departure body's centre; the ship really leaves its sphere days later, still a
+        // little faster than the excess speed. Aim the escape so the state at the sphere's edge lies on an arc to the
+        // same point at the same time: shoot, measure the miss in velocity at the edge, correct the excess, again.
+        Vector3d target = home ? arc.ArrivalPosition : arc.ArrivalPosition + ApproachAim(problem, arrival, arc);
         Vector3d excess = arc.DepartureExcess;
-        (double burnTime, KeplerOrbitData shipAtBurn) = BurnPoint(ship, problem.DepartureGm, excess, arc.DepartureTime, now);
-        Vector3d escape = HyperbolicBurn.EscapeVelocity(problem.DepartureGm, shipAtBurn.Position, excess);
+        Vector3d arrivalVelocity = arc.ArrivalVelocity;
+        double burnTime = 0d;
+        KeplerOrbitData shipAtBurn = ship.OrbitData;
+        Vector3d escape = Vector3d.zero;
+        for (int shot = 0; shot < Shots; shot++)
+        {
+            (burnTime, shipAtBurn) = BurnPoint(ship, problem.DepartureGm, excess, arc.DepartureTime, now);
+            escape = HyperbolicBurn.EscapeVelocity(problem.DepartureGm, shipAtBurn.Position, excess);
+            var hyperbola = new KeplerOrbitData(shipAtBurn.Position, escape, departure.CurrentMass, g);
+            double leaving = OrbitCrossing.TimeTo(hyperbola, departure.Config.GravityRadius, outbound: true);
+            double exitTime = burnTime + leaving;
+            if (!double.IsFinite(leaving) || !(exitTime < arc.ArrivalTime))
+            {
+                break;
+            }
+            hyperbola.UpdateOrbitDataByTime(leaving);
+            (Vector3d bodyPosition, Vector3d bodyVelocity) = StateRelativeTo(departure, central(problem, simulation), exitTime - now);
+            Vector3d exitPosition = bodyPosition + hyperbola.Position;
+            Vector3d exitVelocity = bodyVelocity + hyperbola.Velocity;
+            GoodingSolver.Solve(problem.CentralGm, exitPosition, exitVelocity, target, Vector3d.zero, arc.ArrivalTime - exitTime, 0,
+                out Vector3d needed, out Vector3d arriving);
+            if (needed == Vector3d.zero)
+            {
+                break;
+            }
+            arrivalVelocity = arriving;
+            Vector3d miss = needed - exitVelocity;
+            excess += miss;
+            if (miss.magnitude < ShotTolerance)
+            {
+                break;
+            }
+        }
+        (burnTime, shipAtBurn) = BurnPoint(ship, problem.DepartureGm, excess, arc.DepartureTime, now);
+        escape = HyperbolicBurn.EscapeVelocity(problem.DepartureGm, shipAtBurn.Position, excess);
+        arc = arc with { ArrivalVelocity = arrivalVelocity };
         Vector3d departureVelocity = VelocityRelativeTo(departure, reference, burnTime - now);
 
         var ejection = new TransferStep
@@ -187,6 +233,39 @@ public sealed class LaunchWindowPlan
         at.CopyFrom(ship.OrbitData);
         at.UpdateOrbitDataByTime(chosen - now);
         return (chosen, at);
+    }
+
+    // Where the approach aims beside the arrival body (m): the impact parameter across the arc's excess velocity, on
+    // the side that gives a circle turning with the body round its parent.
+    private static Vector3d ApproachAim(LaunchWindowProblem problem, PlanetModel arrival, LaunchWindowArc arc)
+    {
+        Vector3d vInf = arc.ArrivalExcess;
+        double speed = vInf.magnitude;
+        Vector3d incoming = vInf / speed;
+        Vector3d bodyNormal = arrival.OrbitData.OrbitNormal;
+        Vector3d normal = (bodyNormal - Vector3d.Dot(bodyNormal, incoming) * incoming).normalized;
+        double e = 1d + problem.ArrivalRadius * speed * speed / problem.ArrivalGm;
+        Vector3d periapsis = KeplerOrbitUtils.RotateVectorByAngle(-incoming, Math.Acos(-1d / e), normal);
+        Vector3d side = (periapsis - Vector3d.Dot(periapsis, incoming) * incoming).normalized;
+        return side * HyperbolicBurn.ImpactParameter(problem.ArrivalGm, problem.ArrivalRadius, speed);
+    }
+
+    private static PlanetModel central(LaunchWindowProblem problem, SimulationModel simulation) =>
+        (PlanetModel)simulation.GetOrbitalModel(problem.CentralId)!;
+
+    // A body's position and velocity relative to one of its ancestors after deltaTime (m, m/s).
+    private static (Vector3d Position, Vector3d Velocity) StateRelativeTo(OrbitalObjectModel body, OrbitalObjectModel ancestor, double deltaTime)
+    {
+        Vector3d position = Vector3d.zero;
+        Vector3d velocity = Vector3d.zero;
+        for (OrbitalObjectModel? b = body; b is not null && b != ancestor; b = b.Parent)
+        {
+            KeplerOrbitData orbit = b.OrbitData.CloneOrbit();
+            orbit.UpdateOrbitDataByTime(deltaTime);
+            position += orbit.Position;
+            velocity += orbit.Velocity;
+        }
+        return (position, velocity);
     }
 
     // A body's velocity relative to one of its ancestors after deltaTime (m/s), through every parent in between.

@@ -45,46 +45,55 @@ public class LaunchWindowTests(ITestOutputHelper output)
         LaunchWindowPlan plan = LaunchWindowPlan.Build(problem, cheapest, simulation)!;
         Assert.Equal(problem.ArrivalId, plan.Transfer.TargetId);
         Assert.Equal(2, plan.Transfer.Steps.Count);
-        // The chart's ejection comes from 64 samples of the parking orbit, the plan's from the exact burn time.
-        Assert.Equal(cost.Total, plan.Transfer.Steps.GetVelocityDelta(), cost.Total * 2e-3);
+        // The chart leaves from the body's centre, the plan from its sphere's edge, where the ship really leaves it.
+        output.WriteLine($"the plan flies {plan.Transfer.Steps.GetVelocityDelta():F0} m/s");
+        Assert.Equal(cost.Total, plan.Transfer.Steps.GetVelocityDelta(), cost.Total * 0.03d);
         Assert.Equal(problem.ArrivalRadius, plan.Transfer.Steps[1].Capture!.Radius);
     }
 
-    [Fact]
-    public void Escape_burn_leaves_the_parent_along_the_arcs_excess_velocity()
+    public static TheoryData<string, string, double> Aimed => new()
     {
-        SimulationModel simulation = DefaultStart();
-        ShipModel ship = simulation.SelectedShip!;
-        PlanetModel earth = ship.Parent!;
-        LaunchWindowProblem problem = LaunchWindowProblem.TryCreate(ship, simulation.Get("Mars"), 0d, out _)!;
-        LaunchWindowChart chart = Filled(problem);
-        int cell = chart.Cheapest();
-        problem.Solve(cell / LaunchWindowProblem.Size, cell % LaunchWindowProblem.Size, new KeplerOrbitData(), out LaunchWindowArc arc);
-        LaunchWindowPlan plan = LaunchWindowPlan.Build(problem, cell, simulation)!;
-        TransferStep ejection = plan.Transfer.Steps[0];
+        { "LEO to Mars", "Mars", 0d },
+        { "Moon circle to Earth 300 km", "Earth", 1d },
+    };
 
-        // The hyperbola the burn puts the ship on, followed out to ten times the gravity sphere: nearly its asymptote.
-        KeplerOrbitData shipAtBurn = ship.OrbitAt(ejection.Time);
-        Vector3d earthVelocity = earth.OrbitAt(ejection.Time).Velocity;
-        Assert.True((shipAtBurn.Velocity + ejection.DeltaVelocity - (ejection.TargetVelocity - earthVelocity)).magnitude < 1e-6);
-        var hyperbola = new KeplerOrbitData(shipAtBurn.Position, ejection.TargetVelocity - earthVelocity, earth.CurrentMass, simulation.PlanetSystemConfig.GConst);
-        Assert.True(hyperbola.Eccentricity > 1d);
-        double radius = 0d;
-        for (double t = 3600d; radius < 10d * earth.Config.GravityRadius; t *= 1.5d)
+    // The simulation switches a ship's parent at the gravity sphere, exactly two-body on either side: followed that
+    // way, the escape burn's hyperbola to the sphere's edge and the arc from there reach the aim at the arrival time.
+    [Theory]
+    [MemberData(nameof(Aimed))]
+    public void Escape_burn_flown_through_the_sphere_edge_reaches_the_aim_at_the_arrival_time(string name, string target, double fromMoon)
+    {
+        SimulationModel simulation = fromMoon > 0d ? CircleAround("Moon", MoonApproach()) : DefaultStart();
+        ShipModel ship = simulation.SelectedShip!;
+        PlanetModel departure = ship.Parent!;
+        var arrival = (PlanetModel)simulation.Get(target);
+        LaunchWindowProblem problem = LaunchWindowProblem.TryCreate(ship, arrival, LaunchWindowProblem.DefaultReturnHeight, out _)!;
+        LaunchWindowPlan plan = LaunchWindowPlan.Build(problem, Filled(problem).Cheapest(), simulation)!;
+        TransferStep ejection = plan.Transfer.Steps[0];
+        PlanetModel central = departure.Parent!;
+        double g = simulation.PlanetSystemConfig.GConst;
+
+        // The target velocity is relative to the arrival body's parent: take the departure body's motion out again.
+        Vector3d frame = Vector3d.zero;
+        for (OrbitalObjectModel? b = departure; b is not null && b != arrival.Parent; b = b.Parent)
         {
-            KeplerOrbitData far = hyperbola.CloneOrbit();
-            far.UpdateOrbitDataByTime(t);
-            radius = far.Position.magnitude;
-            if (radius >= 10d * earth.Config.GravityRadius)
-            {
-                Vector3d excess = arc.DepartureExcess;
-                output.WriteLine($"excess {excess.magnitude:F1} m/s, leaving at {far.Velocity.magnitude:F1} m/s, {Vector3d.Angle(far.Velocity, excess):F3}° apart");
-                Assert.True(Vector3d.Angle(far.Velocity, excess) < 0.5d);
-                Assert.Equal(excess.magnitude, far.Velocity.magnitude, excess.magnitude * 0.02d);
-            }
+            frame += b.OrbitAt(ejection.Time).Velocity;
         }
-        // The burn is a prograde push, about the escape speed's excess over the circle's.
-        Assert.True(Vector3d.Angle(ejection.DeltaVelocity, shipAtBurn.Velocity) < 25d);
+        KeplerOrbitData shipAtBurn = ship.OrbitAt(ejection.Time);
+        Assert.True((shipAtBurn.Velocity + ejection.DeltaVelocity - (ejection.TargetVelocity - frame)).magnitude < 1e-6);
+        var hyperbola = new KeplerOrbitData(shipAtBurn.Position, ejection.TargetVelocity - frame, departure.CurrentMass, g);
+        double leaving = OrbitCrossing.TimeTo(hyperbola, departure.Config.GravityRadius, outbound: true);
+        hyperbola.UpdateOrbitDataByTime(leaving);
+        KeplerOrbitData bodyAtExit = departure.OrbitAt(ejection.Time + leaving);
+        var onward = new KeplerOrbitData(bodyAtExit.Position + hyperbola.Position, bodyAtExit.Velocity + hyperbola.Velocity, central.CurrentMass, g);
+        onward.UpdateOrbitDataByTime(plan.ArrivalTime - ejection.Time - leaving);
+
+        Vector3d aim = target == "Earth" ? plan.ArrivalAim : arrival.OrbitAt(plan.ArrivalTime).Position + plan.ArrivalAim;
+        double miss = Vector3d.Distance(onward.Position, aim);
+        output.WriteLine($"{name}: leaves the sphere after {leaving / 86400d:F2} d, misses the aim by {miss / 1e3:F1} km");
+        Assert.True(miss < 1000e3, $"{miss / 1e3:F0} km from the aim");
+        // The burn is a prograde push.
+        Assert.True(Vector3d.Angle(ejection.DeltaVelocity, shipAtBurn.Velocity) < 30d);
     }
 
     [Fact]
@@ -112,7 +121,25 @@ public class LaunchWindowTests(ITestOutputHelper output)
         Assert.True(Vector3d.Dot(capture.Capture!.Normal, mars.OrbitData.OrbitNormal) > 0d);
         // The burn there slows the ship from the periapsis speed to the circle's.
         double speedAtPeriapsis = Math.Sqrt(vInf.sqrMagnitude + 2d * gm / problem.ArrivalRadius);
-        Assert.Equal(speedAtPeriapsis - Math.Sqrt(gm / problem.ArrivalRadius), capture.DeltaVelocity.magnitude, 1e-6);
+        // (The plan aims from the sphere's edge, so its approach differs from the chart's by a few metres per second.)
+        Assert.Equal(speedAtPeriapsis - Math.Sqrt(gm / problem.ArrivalRadius), capture.DeltaVelocity.magnitude, capture.DeltaVelocity.magnitude * 0.01d);
+    }
+
+    [Fact]
+    public void The_map_draws_the_window_around_the_Sun_from_the_sphere_exit_to_the_target_at_arrival()
+    {
+        SimulationModel simulation = DefaultStart();
+        ShipModel ship = simulation.SelectedShip!;
+        var mars = (PlanetModel)simulation.Get("Mars");
+        LaunchWindowProblem problem = LaunchWindowProblem.TryCreate(ship, mars, 0d, out _)!;
+        LaunchWindowPlan plan = LaunchWindowPlan.Build(problem, Filled(problem).Cheapest(), simulation)!;
+
+        TransferArc arc = TransferArc.For(ship, plan.Transfer, 64)!;
+
+        Assert.Equal(mars.Parent!.Id, arc.ReferenceId);
+        double miss = Vector3d.Distance(arc.Points[^1], arc.TargetAtArrival!.Value);
+        output.WriteLine($"arc ends {miss / 1e3:F0} km from Mars at arrival");
+        Assert.True(miss < mars.Config.GravityRadius, "the drawn arc ends inside Mars's sphere");
     }
 
     public static TheoryData<string, string, double, string> Refusals => new()
