@@ -30,7 +30,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
         """;
 
-    // Lambert shading with a slightly softened terminator, so spheres read as round even at low light.
+    // Lambert shading with a slightly softened terminator, so spheres read as round even at low light. A cool rim where
+    // a surface turns away from the camera, and a faint fill from the camera, outline a hull that the star does not
+    // light (the night side, deep space), fading out where the star lights it.
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
@@ -42,6 +44,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         uniform vec3 lightColor;
         uniform float ambient;
         uniform int lit;
+        uniform vec3 viewDir;
         out vec4 finalColor;
         void main()
         {
@@ -54,6 +57,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
             float facing = dot(normalize(fragNormal), -lightDir);
             float diffuse = smoothstep(-0.08, 1.0, facing);
             vec3 light = vec3(ambient) + (1.0 - ambient) * diffuse * lightColor;
+            float toCamera = max(dot(normalize(fragNormal), -viewDir), 0.0);
+            float unlit = 1.0 - diffuse;
+            light += unlit * (0.16 * toCamera + 0.75 * pow(1.0 - toCamera, 3.0)) * vec3(0.55, 0.7, 1.0);
             finalColor = vec4(base.rgb * light, base.a);
         }
         """;
@@ -63,6 +69,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly int tintLocation;
     private readonly int lightDirLocation;
     private readonly int lightColorLocation;
+    private readonly int viewDirLocation;
     private readonly int ambientLocation;
     private readonly int litLocation;
     private readonly Material material;
@@ -95,6 +102,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         tintLocation = Raylib.GetShaderLocation(shader, "tint");
         lightDirLocation = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
+        viewDirLocation = Raylib.GetShaderLocation(shader, "viewDir");
         ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
         litLocation = Raylib.GetShaderLocation(shader, "lit");
         material = Raylib.LoadMaterialDefault();
@@ -119,7 +127,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// </summary>
     public int DetailOctaves { get; set; } = SurfaceShader.MaxDetailOctaves;
 
-    public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height)
+    /// <summary>Draws the passes, their labels (kept off <paramref name="panels"/>, the UI's screen rectangles) and the flares.</summary>
+    public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> flares, int width, int height, IReadOnlyList<Rect>? panels = null)
     {
         Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
         if (passes.Count == 0)
@@ -148,7 +157,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
             DrawPass(pass, DepthSlice(slice++, drawn), height);
-            DrawLabels(pass, width, height);
+            DrawLabels(pass, width, height, panels);
         }
         DrawFlares(passes, flares, width, height);
     }
@@ -202,6 +211,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             RaylibFrame.ToRaylib(camera.Transform.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
+        Raylib.SetShaderValue(shader, viewDirLocation, RaylibFrame.ToRaylib(camera.Transform.Forward), ShaderUniformDataType.Vec3);
         Raylib.BeginMode3D(rlCamera);
         // A draw that throws must still end the 3D mode: each pass pushes raylib's matrix stack, and a frame that
         // left it pushed would overflow it within a few dozen frames and end the process.
@@ -329,11 +339,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
     }
 
-    private void DrawLabels(CameraPass pass, int width, int height)
+    private void DrawLabels(CameraPass pass, int width, int height, IReadOnlyList<Rect>? panels)
     {
         // The list holds the earlier passes' labels too, so a new one can keep clear of them.
         int first = labels.Count;
-        RenderPlan.AddLabels(pass, width, height, labels);
+        RenderPlan.AddLabels(pass, width, height, labels, panels);
         for (int i = first; i < labels.Count; i++)
         {
             var label = labels[i];

@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Engine.Backend;
 
 /// <summary>
-/// The real window: resizable, 60 frames per second with vertical sync, anti-aliased on graphics hardware (see
+/// The real window: resizable (F11 or <c>--fullscreen</c> for full screen), with the game's icon, 60 frames per second with vertical sync, anti-aliased on graphics hardware (see
 /// <see cref="WindowOptions.SamplesFor"/>) through a multisampled target the frame is drawn into. Reads keyboard,
-/// mouse and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
+/// mouse, the first gamepad and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
 /// then ask to close (the screenshot run). Closing the window ends the run after the current frame.
 /// </summary>
 public sealed class WindowPlatform : IPlatform
@@ -23,9 +23,11 @@ public sealed class WindowPlatform : IPlatform
     private readonly KeyLatch keys = new();
     private readonly PointerLatch pointer = new();
     private readonly GlfwMouseHook? mouseHook;
+    private readonly RaylibGamepad gamepad = new();
     // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
     private bool pointerHasMoved;
     private readonly RenderPlan plan = new();
+    private readonly List<Rect> panels = [];
     private readonly MultisampleTarget? multisample;
     private int framesDrawn;
     private TimeSpan totalWorkTime;
@@ -48,6 +50,11 @@ public sealed class WindowPlatform : IPlatform
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
         }
         Raylib.SetWindowMinSize(640, 360);
+        WindowChrome.SetIcon();
+        if (this.options.Fullscreen)
+        {
+            WindowChrome.ToggleFullscreen();
+        }
         var gl = GlFunctions.Load();
         string renderer = gl?.Renderer() ?? "";
         multisample = OpenMultisampleTarget(this.options, gl, renderer);
@@ -97,6 +104,8 @@ public sealed class WindowPlatform : IPlatform
 
     public PointerSample Pointer { get; private set; }
 
+    public GamepadState Gamepad { get; private set; } = GamepadState.Disconnected;
+
     /// <summary>
     /// Frames drawn so far, and the time they took from reading the devices to handing the picture over, excluding
     /// the wait for the next frame.
@@ -124,6 +133,11 @@ public sealed class WindowPlatform : IPlatform
             keys.Press((Key)code);
         }
         keys.BeginFrame();
+        if (keys.IsDown(Key.F11))
+        {
+            WindowChrome.ToggleFullscreen();
+        }
+        Gamepad = gamepad.Read();
 
         MouseDelta = RaylibFrame.FlipY(Raylib.GetMouseDelta());
         ScrollDelta = Raylib.GetMouseWheelMove();
@@ -177,15 +191,18 @@ public sealed class WindowPlatform : IPlatform
         // and a scene that cannot be drawn leaves the player the controls.
         try
         {
+            // The UI is laid out first: the scene's labels keep off its panels.
+            var canvases = UILayout.LayoutAll(width, height);
             try
             {
+                UILayout.Panels(canvases, panels);
                 var passes = plan.BuildPasses();
-                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height);
+                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height, panels);
             }
             finally
             {
                 painter.BeginFrame(height);
-                UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
+                UIRenderer.Draw(painter, canvases);
             }
         }
         finally

@@ -15,6 +15,9 @@ public sealed class WindowOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Start in full screen (<c>--fullscreen</c>); F11 switches either way while the game runs.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>
     /// Anti-aliasing samples per pixel (0, 2 or 4, <c>--msaa N</c>); null leaves it to the renderer (see
     /// <see cref="SamplesFor"/>).
@@ -54,7 +57,7 @@ public sealed class WindowOptions
     public const int MaxSide = 7680;
 
     /// <summary>
-    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c> and <c>--msaa N</c> from the command line;
+    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c>, <c>--fullscreen</c> and <c>--msaa N</c> from the command line;
     /// other arguments are left alone.
     /// </summary>
     /// <exception cref="ArgumentException">An option lacks its value or the value is malformed.</exception>
@@ -75,6 +78,9 @@ public sealed class WindowOptions
                         throw new ArgumentException($"--frames needs a whole number of at least 1, not '{frames}'.");
                     }
                     options.ScreenshotFrame = n;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
                     break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value(args, ++i, "--size"));

@@ -23,7 +23,7 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("unknown option '--fullscreen'. Accepted: --lang LANG, --size WxH", "--fullscreen")]
+    [InlineData("unknown option '--windowed'. Accepted: --lang LANG, --size WxH", "--windowed")]
     [InlineData("unknown option 'ru'", "ru")]
     [InlineData("--lang: 'de' is not a language of the game (it has en, ru)", "--lang", "de")]
     [InlineData("--lang needs a value: --lang LANG", "--lang")]

@@ -7,7 +7,7 @@ using Game.UI.Transfer;
 namespace App.Screens.Transfer;
 
 /// <summary>
-/// The transfer-options screen: "Transfer to" and the body's name as the title, the chart of the grid (two tabs, the
+/// The transfer-options screen: "Transfer to" the body as the title, the chart of the grid (two tabs, the
 /// chart, a line about the cell under the finger, the capture switch) and the transfers in a scroll view, side by side
 /// in a landscape window and one over the other in a portrait one (<see cref="TransferOptionsLayout"/>), and a message
 /// in the list's place when there is nothing to list.
@@ -26,7 +26,7 @@ public static class TransferSettingsScreen
 
     private static void Build(GameObject root, Template row)
     {
-        var title = TransferScreenFrame.Build(root, UITransferSettings.TitlePrefix);
+        var title = TransferScreenFrame.Build(root, "");
         var list = TransferScreenFrame.List(root);
 
         var message = Hud.Label(root, "Message", "", 36f, UIStyle.TextColor, TextAnchor.MiddleCenter);
@@ -216,8 +216,15 @@ public static class TransferSettingsScreen
         chartRect.AnchorMin = Vector2.Zero;
         chartRect.AnchorMax = Vector2.One;
         chartRect.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f + DetailsHeight + 8f);
-        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 8f + CheaperHeight + 6f));
         var chart = chartRect.GameObject.AddComponent<UIPorkchopChart>();
+
+        // Under the tabs: the other tab's cheaper transfers, when it has them.
+        var cheaper = Hud.Label(box, "CheaperHint", "", Hud.CaptionSize, UIStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        cheaper.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        cheaper.RectTransform.AnchorMax = Vector2.One;
+        cheaper.RectTransform.OffsetMin = new Vector2(pad, -(14f + ButtonHeight + 8f + CheaperHeight));
+        cheaper.RectTransform.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 8f));
 
         // Under the chart: what the cell under the finger holds, then the capture switch.
         var details = Hud.Label(box, "ChartDetails", "", 22f, UIStyle.TextColor);
@@ -232,12 +239,11 @@ public static class TransferSettingsScreen
         var captureLabel = Hud.LabelOf(capture);
         captureLabel.FontSize = 26f;
         captureLabel.Bold = true;
-        var captureHint = Hud.Label(box, "CaptureHint", "circle on arrival", 20f, UIStyle.TextDim, TextAnchor.MiddleRight);
+        var captureHint = Hud.Label(box, "CaptureHint", UITransferChartPanel.CaptureTerm, Hud.CaptionSize, UIStyle.TextDim, TextAnchor.MiddleRight);
         captureHint.RectTransform.AnchorMin = Vector2.Zero;
         captureHint.RectTransform.AnchorMax = new Vector2(1f, 0f);
         captureHint.RectTransform.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         captureHint.RectTransform.OffsetMax = new Vector2(-pad - CaptureWidth - 16f, 14f + ButtonHeight);
-        Hud.Localized(captureHint);
 
         // The map with the selected transfer drawn on it, at the left of the same row.
         var map = UIFactory.CreateButton(box, "MapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
@@ -251,9 +257,14 @@ public static class TransferSettingsScreen
         charts.TabButtons = [planner, hohmann];
         charts.CaptureButton = capture;
         charts.CaptureLabel = captureLabel;
+        charts.CaptureHint = captureHint;
+        charts.CheaperHint = cheaper;
         mapButton = map;
         return charts;
     }
+
+    /// <summary>Height of the line under the tabs that points at the other tab's cheaper transfers.</summary>
+    public const float CheaperHeight = 30f;
 
     /// <summary>Height of the two-line description of a cell.</summary>
     public const float DetailsHeight = 64f;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Autopilot;
@@ -20,8 +21,8 @@ public sealed class UITransferSettings : Behaviour
     /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
     public FlightContext Flight = FlightContext.Current;
 
-    /// <summary>The title shown before the target's name: the system's own text, not localised.</summary>
-    public const string TitlePrefix = "Transfer to ";
+    /// <summary>The title (a localisation term): the target's name goes in its place.</summary>
+    public const string TitleTerm = "Transfer to {0}";
 
     /// <summary>The template of a transfer row.</summary>
     public Template? UITransferVariantPrefab;
@@ -85,7 +86,7 @@ public sealed class UITransferSettings : Behaviour
     protected override void Start()
     {
         OrbitalObjectModel? target = UIHelper.SelectedOrbitalModel;
-        Name.Value = TitlePrefix + target?.Name;
+        Name.Value = string.Format(CultureInfo.CurrentCulture, TitleTerm.Localize(), target?.Name.Localize());
         Say(null);
         List.Open(UITransferVariantPrefab, Container);
         List.OnRowTapped.RemoveAllListeners();
