@@ -55,6 +55,9 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
     private readonly int[] blockCells = new int[Blocks * Blocks];
     private readonly double[] blockCosts = new double[Blocks * Blocks];
     private int[] arrivals = [];
+    private (LaunchWindowChart? Chart, int Stride, bool Complete) blocksOf;
+    private double blocksMin = double.PositiveInfinity;
+    private double blocksMax = double.NegativeInfinity;
 
     public UILaunchWindowChart()
     {
@@ -84,22 +87,16 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
             return;
         }
 
-        double min = double.PositiveInfinity;
-        double max = double.NegativeInfinity;
-        for (int bi = 0; bi < Blocks; bi++)
+        // The blocks are read again only when a pass of the fill has finished: the chart sharpens pass by pass, and a
+        // frame does not pay for the 85,264 cells.
+        var key = (chart, chart.FinishedStride, chart.IsComplete);
+        if (blocksOf != key)
         {
-            for (int bj = 0; bj < Blocks; bj++)
-            {
-                (int cell, double cost) = BlockCheapest(chart, bi, bj);
-                blockCells[bi * Blocks + bj] = cell;
-                blockCosts[bi * Blocks + bj] = cost;
-                if (double.IsFinite(cost))
-                {
-                    min = Math.Min(min, cost);
-                    max = Math.Max(max, cost);
-                }
-            }
+            blocksOf = key;
+            ReadBlocks(chart);
         }
+        double min = blocksMin;
+        double max = blocksMax;
         if (!double.IsFinite(min))
         {
             return;
@@ -186,6 +183,26 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
     {
         Rect plot = PlotRect(chart, scale);
         return new Rect(plot.X, chart.Y + AxisHeight * scale, plot.Width, ArrivalHeight * scale);
+    }
+
+    private void ReadBlocks(LaunchWindowChart chart)
+    {
+        blocksMin = double.PositiveInfinity;
+        blocksMax = double.NegativeInfinity;
+        for (int bi = 0; bi < Blocks; bi++)
+        {
+            for (int bj = 0; bj < Blocks; bj++)
+            {
+                (int cell, double cost) = BlockCheapest(chart, bi, bj);
+                blockCells[bi * Blocks + bj] = cell;
+                blockCosts[bi * Blocks + bj] = cost;
+                if (double.IsFinite(cost))
+                {
+                    blocksMin = Math.Min(blocksMin, cost);
+                    blocksMax = Math.Max(blocksMax, cost);
+                }
+            }
+        }
     }
 
     private static (int Cell, double Cost) BlockCheapest(LaunchWindowChart chart, int bi, int bj)
