@@ -54,6 +54,7 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
 
     private readonly int[] blockCells = new int[Blocks * Blocks];
     private readonly double[] blockCosts = new double[Blocks * Blocks];
+    private readonly (int Shade, bool Covered)[] blockShades = new (int, bool)[Blocks * Blocks];
     private int[] arrivals = [];
     private (LaunchWindowChart? Chart, int Stride, bool Complete) blocksOf;
     private double blocksMin = double.PositiveInfinity;
@@ -105,21 +106,34 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
         var colours = new PorkchopScale(min, Math.Min(max, 3d * min));
         float w = plot.Width / Blocks;
         float h = plot.Height / Blocks;
+        float hatchWidth = MathF.Max(1f, 1.5f * scale);
         for (int bi = 0; bi < Blocks; bi++)
         {
-            for (int bj = 0; bj < Blocks; bj++)
+            float y = plot.YMax - (bi + 1) * h;
+            // Neighbours of one shade and one fuel verdict are drawn as one run: the wide plains of a chart cost a
+            // handful of rectangles a row instead of one a block.
+            int bj = 0;
+            while (bj < Blocks)
             {
-                double cost = blockCosts[bi * Blocks + bj];
-                if (colours.ColorOf(Math.Min(cost, colours.Max)) is not { } colour)
+                (int shade, bool covered) = blockShades[bi * Blocks + bj];
+                int end = bj + 1;
+                while (end < Blocks && blockShades[bi * Blocks + end] == (shade, covered))
                 {
-                    continue;
+                    end++;
                 }
-                var rect = new Rect(plot.X + bj * w, plot.YMax - (bi + 1) * h, w + 0.5f, h + 0.5f);
-                painter.FillRect(rect, 0f, colour * tint, owner);
-                if (!Covers(cost))
+                if (shade >= 0)
                 {
-                    painter.DrawLine(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), MathF.Max(1f, 1.5f * scale), UIPorkchopChart.Hatch * tint, owner);
+                    var rect = new Rect(plot.X + bj * w, y, (end - bj) * w + 0.5f, h + 0.5f);
+                    painter.FillRect(rect, 0f, PorkchopScale.ColorAt((shade + 0.5d) / Shades) * tint, owner);
+                    if (!covered)
+                    {
+                        for (int k = bj; k < end; k++)
+                        {
+                            painter.DrawLine(new Vector2(plot.X + k * w, y), new Vector2(plot.X + (k + 1) * w, y + h), hatchWidth, UIPorkchopChart.Hatch * tint, owner);
+                        }
+                    }
                 }
+                bj = end;
             }
         }
 
@@ -185,6 +199,20 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
         return new Rect(plot.X, chart.Y + AxisHeight * scale, plot.Width, ArrivalHeight * scale);
     }
 
+    // Steps of the colour scale the blocks are drawn in: finer than the eye tells apart on a phone.
+    private const int Shades = 64;
+
+    // A block's step on the scale (−1 for nothing to draw) and whether the tank covers it.
+    private (int Shade, bool Covered) Shade(PorkchopScale colours, double cost)
+    {
+        double t = colours.Position(Math.Min(cost, colours.Max));
+        if (double.IsNaN(t))
+        {
+            return (-1, true);
+        }
+        return (Math.Min(Shades - 1, (int)(t * Shades)), Covers(cost));
+    }
+
     private void ReadBlocks(LaunchWindowChart chart)
     {
         blocksMin = double.PositiveInfinity;
@@ -201,6 +229,14 @@ public sealed class UILaunchWindowChart : Graphic, IPointerClickHandler
                     blocksMin = Math.Min(blocksMin, cost);
                     blocksMax = Math.Max(blocksMax, cost);
                 }
+            }
+        }
+        if (double.IsFinite(blocksMin))
+        {
+            var colours = new PorkchopScale(blocksMin, Math.Min(blocksMax, 3d * blocksMin));
+            for (int b = 0; b < blockShades.Length; b++)
+            {
+                blockShades[b] = Shade(colours, blockCosts[b]);
             }
         }
     }

@@ -42,6 +42,9 @@ public sealed class LaunchWindowScreenTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(panel.Selected, panel.Chart!.Cheapest);
         Assert.False(panel.Chart.Covers(chart.Cost(panel.Selected).Total));
         ScreenBoxes.AssertFits(boxes, width, height, "");
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        session!.RunFrames(20);
+        output.WriteLine($"a frame of the screen: {frameClock.Elapsed.TotalMilliseconds / 20d:F2} ms");
         output.WriteLine($"{width}x{height} {language}: cheapest {chart.Cost(panel.Selected).Total:F0} m/s, filled in {chart.FillMilliseconds:F1} ms");
 
         // A tap on the chart's plot selects the block's cheapest cell.
