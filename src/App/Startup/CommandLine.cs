@@ -34,6 +34,7 @@ public static class CommandLine
         new(FlightOptions.GuideOption, null, "start the first-flight guide from its first step"),
         new("--view-distance", "METRES", "how far the views draw, a positive number of metres", CheckPositiveNumber),
         new("--msaa", "N", "anti-aliasing samples: 0, 2 or 4", value => value is "0" or "2" or "4" ? null : $"'{value}' is not 0, 2 or 4"),
+        new(WindowOptions.UncappedOption, null, "no frame cap and no vertical sync, for measuring frame times"),
         new(HelpOption, null, "print this list and exit"),
     ];
 

@@ -49,7 +49,7 @@ public static class GameStartup
         {
             platform = new WindowPlatform(options);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or AssetException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

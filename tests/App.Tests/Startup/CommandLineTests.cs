@@ -13,6 +13,7 @@ public class CommandLineTests
         new[] { "--lang", "EN", "--press", "Space@10,F5@60", "--new", "--save", "flight.json" },
         new[] { "--headless", "--view-distance", "2.5e7", "--msaa", "0" },
         new[] { "--demo", "--msaa", "4", "--size", "640x480" },
+        new[] { "--uncapped", "--size", "1920x1080", "--screenshot", "out.png", "--frames", "600" },
     };
 
     [Theory]
