@@ -84,6 +84,8 @@ public sealed class TransferFlightTests : IDisposable
         Assert.Equal("Moon", Scene.Find("ParentPlanetLabel")!.GetComponent<Text>()!.Value);
         Assert.InRange(fuel, 0.95 * expected, 1.05 * expected);
         Assert.Empty(NotANumber(Ship));
+        // A chime as each burn begins and one on arrival.
+        Assert.Equal(plan.Steps.Count + 1, Scene.FindComponent<GameSounds>()!.ChimesPlayed);
     }
 
     [Fact]

@@ -17,8 +17,9 @@ public partial class FolderLayeringTests
     private const string Rendering = "engine rendering";
     private const string Services = "engine services";
     private const string Platform = "engine platform";
+    private const string EngineAudio = "engine audio";
 
-    private static readonly string[] AllEngine = [Core, EngineUI, Rendering, Services, Platform];
+    private static readonly string[] AllEngine = [Core, EngineUI, Rendering, Services, Platform, EngineAudio];
 
     // What each folder may use besides itself and the runtime, Orbit and Solver; lowest first.
     private static readonly Dictionary<string, string[]> MayUse = new()
@@ -36,6 +37,7 @@ public partial class FolderLayeringTests
         ["Persistence"] = ["Models", "Config", "Content", "Units", "Input", "Simulation", "Views", "Flight", Core, Services],
         ["Ads"] = ["Models", "Config", "Units", "Simulation", "Flight", .. AllEngine],
         ["UI"] = ["Models", "Transfer", "Config", "Content", "Units", "Input", "Simulation", "Views", "Autopilot", "Persistence", "Ads", "Flight", .. AllEngine],
+        ["Audio"] = ["Models", "Input", "Simulation", "Autopilot", "Persistence", "UI", Core, EngineUI, Services, EngineAudio],
         ["Boot"] = ["Models", "Transfer", "Config", "Content", "Units", "Input", "Simulation", "Views", "Autopilot", "Persistence", "Ads", "UI", "Flight", .. AllEngine],
     };
 
@@ -111,6 +113,7 @@ public partial class FolderLayeringTests
             "Engine.Rendering" => Rendering,
             "Engine.Services" => Services,
             "Engine.Platform" => Platform,
+            "Engine.Audio" => EngineAudio,
             _ => Core,
         };
     }

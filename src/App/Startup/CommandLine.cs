@@ -22,7 +22,9 @@ public static class CommandLine
         new("--lang", "LANG", "the language of the texts: one the content has a table for", CheckLanguage),
         new("--size", "WxH", "the window size in pixels", value => Rejected(() => WindowOptions.ParseSize(value))),
         new("--screenshot", "FILE", "write frame N (--frames) as a PNG and exit", CheckWritableFile),
-        new("--frames", "N", "the frame --screenshot writes, from 1", CheckWholeNumberFromOne),
+        new("--frames", "N", "the frame --screenshot or --audio-dump ends with, from 1", CheckWholeNumberFromOne),
+        new(GameStartup.AudioDumpOption, "FILE.wav", "write the sound the game would play to a WAV file instead of the device", CheckNotEmpty),
+        new("--fullscreen", null, "start in full screen (F11 switches while playing)"),
         new(ScriptedKeysPlatform.Option, "KEY@FRAME,...", "tap keys in given frames, for example Space@10,F5@60",
             value => Rejected(() => ScriptedKeysPlatform.ParseArgs([ScriptedKeysPlatform.Option, value]))),
         new("--headless", null, "build the world without a window and print where every body is"),
@@ -30,16 +32,18 @@ public static class CommandLine
         new(GameStartup.ContentOption, "DIR", "read every content file from DIR", CheckFolder),
         new("--save", "FILE", "keep the flight in FILE instead of the save in the user's data folder", CheckFile),
         new("--new", null, "start a new flight and leave the save alone until the game saves"),
+        new(FlightOptions.GuideOption, null, "start the first-flight guide from its first step"),
         new(ViewDistanceOption.Name, "METRES", "where the camera starts, in metres from the ship (150 to 2e12)",
             value => Rejected(() => ViewDistanceOption.Parse([ViewDistanceOption.Name, value]))),
         new("--msaa", "N", "anti-aliasing samples: 0, 2 or 4", value => value is "0" or "2" or "4" ? null : $"'{value}' is not 0, 2 or 4"),
+        new(WindowOptions.UncappedOption, null, "no frame cap and no vertical sync, for measuring frame times"),
         new(HelpOption, null, "print this list and exit"),
     ];
 
-    /// <summary>Options that mean nothing without another: the first is refused when the second is not given.</summary>
-    public static IReadOnlyList<(string Option, string Needs)> Needs { get; } =
+    /// <summary>Options that mean nothing without another: the first is refused when none of the others is given.</summary>
+    public static IReadOnlyList<(string Option, string[] AnyOf)> Needs { get; } =
     [
-        ("--frames", "--screenshot"),
+        ("--frames", ["--screenshot", GameStartup.AudioDumpOption]),
     ];
 
     /// <summary>Every option on one line, "--lang LANG, --size WxH, …".</summary>
@@ -110,12 +114,12 @@ public static class CommandLine
                     : $"Perinova: {name}: {problem}. Accepted: {option.Usage} ({option.Description}).";
             }
         }
-        foreach ((string option, string needs) in Needs)
+        foreach ((string option, string[] anyOf) in Needs)
         {
-            if (given.Contains(option) && !given.Contains(needs))
+            if (given.Contains(option) && !anyOf.Any(given.Contains))
             {
-                CommandLineOption needed = Options.First(o => o.Name == needs);
-                return $"Perinova: {option} does nothing without {needed.Usage} ({needed.Description}).";
+                string needed = string.Join(" or ", anyOf.Select(n => Options.First(o => o.Name == n)).Select(o => $"{o.Usage} ({o.Description})"));
+                return $"Perinova: {option} does nothing without {needed}.";
             }
         }
         return null;
@@ -152,6 +156,8 @@ public static class CommandLine
     }
 
     private const string LocalizationFolder = "localization";
+
+    private static string? CheckNotEmpty(string value) => value.Trim().Length > 0 ? null : "the value is empty";
 
     // A picture nobody can write would only be found out after the window opened and the frames ran.
     private static string? CheckWritableFile(string value)

@@ -52,6 +52,8 @@ public sealed class AdsManager : Behaviour, IAdvertListener
         if (placementId == placementFuel && Flight.Ship is { } ship)
         {
             ship.FuelMass = ship.Config.FuelMaxMass;
+            // The engine was left on when the tank ran dry; a full tank must not start burning by itself.
+            ship.CurrentEnginePower = 0d;
         }
     }
 

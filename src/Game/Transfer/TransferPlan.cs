@@ -62,6 +62,41 @@ public sealed class TransferPlan
     /// <summary>The grid's target is a planet the ship could circle, so capture does something.</summary>
     public bool CanCapture => gridTarget is { IsPlanet: true, Parent: not null };
 
+    /// <summary>Says why capture is off for good (a localisation term): the grid's target is no planet or moon.</summary>
+    public const string CaptureNeedsPlanet = "only a planet or moon can be circled";
+
+    /// <summary>
+    /// The other tab and its lowest usable velocity change (m/s, capture as now), when that tab holds a cheaper transfer
+    /// than the lowest of the tab shown; none otherwise, or when the plan is no grid. Solves the other tab's grid the
+    /// first time it is asked, so the screen can point the player at it before it is opened.
+    /// </summary>
+    public (int Tab, double DeltaV)? CheaperTab()
+    {
+        if (Grid is null || Ship is null || gridTarget is null || grids[PlannerTab] is not { } first)
+        {
+            return null;
+        }
+        int other = ActiveTab == PlannerTab ? HohmannTab : PlannerTab;
+        grids[other] ??= HohmannGrid.Solve(Ship, gridTarget, first.DepartureTimes());
+        TransferGrid otherGrid = Capture ? captured[other] ??= grids[other]!.WithCapture(Ship, gridTarget) : grids[other]!;
+        double shown = Lowest(Grid), elsewhere = Lowest(otherGrid);
+        return elsewhere < shown ? (other, elsewhere) : null;
+    }
+
+    // The lowest velocity change among a grid's usable cells (m/s); infinity for none.
+    private static double Lowest(TransferGrid grid)
+    {
+        double lowest = double.PositiveInfinity;
+        foreach (TransferCell cell in grid.Cells)
+        {
+            if (cell.IsUsable && cell.DeltaV < lowest)
+            {
+                lowest = cell.DeltaV;
+            }
+        }
+        return lowest;
+    }
+
     /// <summary>
     /// Plans the transfers from <paramref name="ship"/> to <paramref name="target"/> with <paramref name="planner"/>,
     /// all of them at once. A planner failure of the solver's kinds (argument, arithmetic) goes to

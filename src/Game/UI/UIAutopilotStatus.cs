@@ -29,6 +29,9 @@ public sealed class UIAutopilotStatus : Behaviour
 
     public Button CancelButton = null!;
 
+    // Refreshed every frame while a flight runs; a label gets a new string only when its text changes.
+    private readonly TextComposer text = new();
+
     protected override void Start()
     {
         CancelButton.OnClick.RemoveAllListeners();
@@ -36,25 +39,24 @@ public sealed class UIAutopilotStatus : Behaviour
         Refresh();
     }
 
-    // Every frame, as the routine itself resumes once per frame: the panel goes the frame the flight ends.
-    protected override void Update() => Refresh();
+    // Every frame, as the routine itself resumes once per frame: the panel goes the frame the flight ends. A route
+    // hands its next leg to the autopilot here, the frame its last leg ends.
+    protected override void Update()
+    {
+        RouteFlight.Current?.Tick(UITransferSettings.CurrentShip, transfer =>
+        {
+            UITransferSettings.Execute(transfer, routeLeg: true);
+            return TransferAutopilot.Current;
+        });
+        Refresh();
+    }
 
     /// <summary>
     /// A span of simulated time as the panel shows it: "hh:mm:ss" under a day, "N d hh:mm" from a day on, "N d" from
     /// 100 days on, where the minutes no longer matter and would not fit (the unit in the current language); negative
     /// spans show as zero.
     /// </summary>
-    public static string FormatDuration(double seconds)
-    {
-        TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
-        if (span.TotalDays >= 100d)
-        {
-            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
-        }
-        return span.TotalDays >= 1d
-            ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
-            : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
-    }
+    public static string FormatDuration(double seconds) => new TextComposer().AppendDuration(seconds).ToString();
 
     private void Refresh()
     {
@@ -65,18 +67,22 @@ public sealed class UIAutopilotStatus : Behaviour
             return;
         }
 
-        CultureInfo culture = CultureInfo.CurrentCulture;
-        StepLabel.Value = string.Format(culture, "STEP {0} OF {1}".Localize(), Math.Min(autopilot.StepNumber, autopilot.StepCount), autopilot.StepCount);
+        text.Clear();
+        if (RouteFlight.Current is { } route)
+        {
+            text.AppendFormat("LEG {0} OF {1}".Localize(), route.Leg + 1, route.Route.Legs.Count).Append(" \u00B7 ");
+        }
+        text.AppendFormat("STEP {0} OF {1}".Localize(), Math.Min(autopilot.StepNumber, autopilot.StepCount), autopilot.StepCount).ShowOn(StepLabel);
         if (autopilot.Phase == AutopilotPhase.Burning && UITransferSettings.CurrentShip is { } ship)
         {
             TimeCaption.Value = "BURN ENDS IN".Localize();
-            TimeLabel.Value = FormatDuration(ship.GetDeltaVDuration(autopilot.DeltaMagnitude));
+            text.Clear().AppendDuration(ship.GetDeltaVDuration(autopilot.DeltaMagnitude)).ShowOn(TimeLabel);
         }
         else
         {
             TimeCaption.Value = "NEXT BURN IN".Localize();
-            TimeLabel.Value = FormatDuration(autopilot.TimeToBurn);
+            text.Clear().AppendDuration(autopilot.TimeToBurn).ShowOn(TimeLabel);
         }
-        DeltaVLabel.Value = autopilot.RemainingDeltaV.ToVelocity();
+        text.Clear().AppendVelocity(autopilot.RemainingDeltaV).ShowOn(DeltaVLabel);
     }
 }

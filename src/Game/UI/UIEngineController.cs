@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// The engine panel: fuel left as a percentage, on and off buttons, the power slider (the power the on button
-/// applies, 0 … 1) and the advert button that appears when the tank is empty.
+/// applies, 0 … 1, also moved by the gamepad's triggers) and the advert button that appears when the tank is empty.
 /// </summary>
 public sealed class UIEngineController : Behaviour
 {
@@ -25,6 +25,9 @@ public sealed class UIEngineController : Behaviour
 
     /// <summary>The power the on button applies, as a fraction of full power.</summary>
     public Slider Slider = null!;
+
+    // The fuel text is written here and given to its label only when it changes.
+    private readonly TextComposer fuelText = new();
 
     protected override void Start()
     {
@@ -50,6 +53,20 @@ public sealed class UIEngineController : Behaviour
         Slider.SetValueWithoutNotify(power > 0d ? (float)power : 0.5f);
     }
 
+    /// <summary>How long a fully pulled trigger takes to move the power across its whole range (s).</summary>
+    public float TriggerSweepSeconds = 1.5f;
+
+    // The pad's triggers move the slider as a finger would, so the same rule applies: with the engine on the power
+    // follows, with it off the slider only presets it.
+    protected override void Update()
+    {
+        float axis = InputManager.PowerAxis;
+        if (axis != 0f && Slider.Interactable)
+        {
+            Slider.Value = Math.Clamp(Slider.Value + axis * Time.DeltaTime / TriggerSweepSeconds, Slider.MinValue, Slider.MaxValue);
+        }
+    }
+
     protected override void FixedUpdate()
     {
         if (Flight.Ship is not { } ship)
@@ -60,7 +77,7 @@ public sealed class UIEngineController : Behaviour
         AdsButton.GameObject.SetActive(ship.FuelMass == 0d);
         SwitchOnButton.Interactable = ship.CurrentEnginePower == 0d;
         SwitchOffButton.Interactable = ship.CurrentEnginePower > 0d;
-        FuelPercentValue.Value = string.Format(CultureInfo.CurrentCulture, "{0:F2} %", ship.FuelMass / ship.Config.FuelMaxMass * 100d);
+        fuelText.Clear().Append(ship.FuelMass / ship.Config.FuelMaxMass * 100d, "F2").Append(" %").ShowOn(FuelPercentValue);
     }
 
     // A manual switch brings the time warp back to 1, so the player sees the burn happen.

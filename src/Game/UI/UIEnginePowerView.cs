@@ -16,6 +16,9 @@ public sealed class UIEnginePowerView : Behaviour
     /// <summary>The slider's value as a whole percentage, "50 %".</summary>
     public Text PercentText = null!;
 
+    // Refreshed every frame; a new string only when the percentage shown changes.
+    private readonly TextComposer percentText = new();
+
     protected override void Update()
     {
         if (UIShipController.CurrentShip is { CurrentEnginePower: > 0d } ship)
@@ -23,6 +26,6 @@ public sealed class UIEnginePowerView : Behaviour
             // Without notifying: the panel's handler would write the narrowed value back into the ship.
             Slider.SetValueWithoutNotify((float)Math.Clamp(ship.CurrentEnginePower, Slider.MinValue, Slider.MaxValue));
         }
-        PercentText.Value = string.Format(CultureInfo.CurrentCulture, "{0:0} %", Slider.NormalizedValue * 100f);
+        percentText.Clear().Append(Slider.NormalizedValue * 100f, "0").Append(" %").ShowOn(PercentText);
     }
 }

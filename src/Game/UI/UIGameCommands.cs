@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>
 /// The game's commands over every screen (it sits in the UI system): Escape closes what is on top (the help
 /// overlay, a notice that waits to be read, the menu, a screen opened over the flight screen) and on the flight
-/// screen opens the menu; F1 or H opens and closes the help overlay; P pauses and resumes. The on-screen menu and
-/// help buttons call the same operations.
+/// screen opens the menu; F1 or H opens and closes the help overlay; P pauses and resumes; the gamepad's Start opens
+/// and closes the menu. The on-screen menu and help buttons call the same operations.
 /// </summary>
 public sealed class UIGameCommands : Behaviour
 {
@@ -125,6 +125,17 @@ public sealed class UIGameCommands : Behaviour
         if (InputManager.CommandDown(GameCommand.Help))
         {
             ToggleHelp();
+        }
+        if (InputManager.CommandDown(GameCommand.Menu))
+        {
+            if (IsMenuOpen)
+            {
+                CloseMenu();
+            }
+            else
+            {
+                OpenMenu();
+            }
         }
         if (InputManager.CommandDown(GameCommand.Pause))
         {

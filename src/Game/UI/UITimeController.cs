@@ -18,15 +18,18 @@ public sealed class UITimeController : Behaviour
     /// <summary>The long time form.</summary>
     public Text CurrentTime = null!;
 
+    // The texts are written here and given to the labels only when they change.
+    private readonly TextComposer text = new();
+
     protected override void FixedUpdate()
     {
         if (Flight.Need(Flight.Controller, this, "a simulation controller") is not { Simulation: { } simulation } controller)
         {
             return;
         }
-        ScaleText.Value = string.Format(CultureInfo.CurrentCulture, "X{0}", controller.AppliedTimeScale);
+        text.Clear().Append('X').Append(controller.AppliedTimeScale).ShowOn(ScaleText);
         // Past the year 9999 too: at the top time warp that is under an hour of play.
-        CurrentDate.Value = simulation.CurrentTime.ToDateText("D", CultureInfo.CurrentCulture);
-        CurrentTime.Value = simulation.CurrentTime.ToDateText("T", CultureInfo.CurrentCulture);
+        text.Clear().AppendDate(simulation.CurrentTime, "D").ShowOn(CurrentDate);
+        text.Clear().AppendDate(simulation.CurrentTime, "T").ShowOn(CurrentTime);
     }
 }

@@ -44,6 +44,25 @@ public class TransferPlanTests
         Assert.Empty(reported);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_tab_points_at_the_other_when_that_one_holds_a_cheaper_transfer(bool capture)
+    {
+        TransferPlan plan = Make(Family(), "Moon");
+        plan.SetCapture(capture);
+        static double Lowest(TransferGrid grid) => grid.Cells.Where(c => c.IsUsable).Min(c => c.DeltaV);
+        double planner = Lowest(plan.Grid!);
+        (int Tab, double DeltaV)? fromPlanner = plan.CheaperTab();
+        Assert.True(plan.ShowTab(TransferPlan.HohmannTab));
+        double hohmann = Lowest(plan.Grid!);
+        (int Tab, double DeltaV)? fromHohmann = plan.CheaperTab();
+
+        Assert.NotEqual(planner, hohmann);
+        Assert.Equal(hohmann < planner ? (TransferPlan.HohmannTab, hohmann) : null, fromPlanner);
+        Assert.Equal(planner < hohmann ? (TransferPlan.PlannerTab, planner) : null, fromHohmann);
+    }
+
     [Fact]
     public void Switching_capture_keeps_the_selected_cell_and_a_tab_opens_on_its_own_cheapest()
     {

@@ -10,9 +10,10 @@ namespace Game.Tests.Units;
 /// </summary>
 public partial class LanguageFilesTests
 {
-    // Key and button names as printed on a keyboard or a button, the game's own name and the "V" of delta-V.
+    // Key and button names as printed on a keyboard, a gamepad or a button, the game's own name and the "V" of delta-V.
     private static readonly HashSet<string> LatinWords =
-        ["W", "A", "S", "D", "Q", "E", "P", "H", "F1", "F5", "Esc", "Num", "PgUp", "PgDn", "Page", "Up", "Down", "II", "Perinova", "V"];
+        ["W", "A", "S", "D", "Q", "E", "P", "H", "M", "F1", "F5", "Esc", "Num", "PgUp", "PgDn", "Page", "Up", "Down", "II", "Perinova", "V",
+            "B", "LB", "RB", "LT", "RT", "Start", "Back"];
 
     private static readonly string Folder = Path.Combine(TestSystems.ContentRoot, "localization");
 

@@ -7,7 +7,7 @@ using Game.UI.Transfer;
 namespace App.Screens.Transfer;
 
 /// <summary>
-/// The transfer-options screen: "Transfer to" and the body's name as the title, the chart of the grid (two tabs, the
+/// The transfer-options screen: "Transfer to" the body as the title, the chart of the grid (two tabs, the
 /// chart, a line about the cell under the finger, the capture switch) and the transfers in a scroll view, side by side
 /// in a landscape window and one over the other in a portrait one (<see cref="TransferOptionsLayout"/>), and a message
 /// in the list's place when there is nothing to list.
@@ -26,7 +26,7 @@ public static class TransferSettingsScreen
 
     private static void Build(GameObject root, Template row)
     {
-        var title = TransferScreenFrame.Build(root, UITransferSettings.TitlePrefix);
+        var title = TransferScreenFrame.Build(root, "");
         var list = TransferScreenFrame.List(root);
 
         var message = Hud.Label(root, "Message", "", 36f, UIStyle.TextColor, TextAnchor.MiddleCenter);
@@ -47,8 +47,117 @@ public static class TransferSettingsScreen
         settings.Map.MapButton = mapButton;
         settings.Map.Shade = root.GetComponent<Image>();
         settings.Map.Covered = [settings.Charts.Panel, list.GameObject];
+        settings.Windows = BuildWindowPanel(root, [list.GameObject, message.GameObject]);
+        settings.Windows.Map = settings.Map;
         root.AddComponent<TransferOptionsLayout>();
     }
+
+    public const string WindowPanelName = "WindowPanel";
+
+    public const string WindowCardName = "WindowCard";
+
+    // The LAUNCH WINDOWS / RETURN tabs in the chart's place, and the card with EXECUTE in the list's; both hidden until
+    // a target across families opens them.
+    private static UILaunchWindowPanel BuildWindowPanel(GameObject root, GameObject[] plannerParts)
+    {
+        var panel = UIFactory.CreatePanel(root, WindowPanelName);
+        panel.CornerRadius = UIStyle.CornerRadius;
+        panel.BorderWidth = 1.5f;
+        panel.BorderColor = UIStyle.PanelBorder;
+        GameObject box = panel.GameObject;
+        const float pad = Hud.Pad;
+
+        var planner = Tab(box, "WindowPlannerTab", "PLANNER", 0f, 0.5f, pad, -6f);
+        var windows = Tab(box, "WindowTab", "LAUNCH WINDOWS", 0.5f, 1f, 6f, -pad);
+
+        // The height row at the foot (a return only), the details above it, the chart over the rest.
+        var heightRow = UIFactory.CreateRect(box, "HeightRow");
+        heightRow.AnchorMin = Vector2.Zero;
+        heightRow.AnchorMax = new Vector2(1f, 0f);
+        heightRow.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
+        heightRow.OffsetMax = new Vector2(-pad, 14f + ButtonHeight);
+        var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212 HEIGHT", new Vector2(HeightButtonWidth, ButtonHeight));
+        down.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
+        Hud.Localized(Hud.LabelOf(down)).Bold = true;
+        var up = UIFactory.CreateButton(heightRow.GameObject, "HeightUp", "HEIGHT +", new Vector2(HeightButtonWidth, ButtonHeight));
+        up.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
+        Hud.Localized(Hud.LabelOf(up)).Bold = true;
+        var height = Hud.Label(heightRow.GameObject, "HeightLabel", "", 28f, UIStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
+        height.RectTransform.AnchorMin = Vector2.Zero;
+        height.RectTransform.AnchorMax = Vector2.One;
+        height.RectTransform.OffsetMin = new Vector2(HeightButtonWidth + 12f, 0f);
+        height.RectTransform.OffsetMax = new Vector2(-HeightButtonWidth - 12f, 0f);
+        heightRow.GameObject.SetActive(false);
+
+        // The map with the selected window's arcs, at the left of the bottom row.
+        var map = UIFactory.CreateButton(box, "WindowMapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
+        map.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(pad, 14f), new Vector2(MapWidth, ButtonHeight));
+        var mapLabel = Hud.Localized(Hud.LabelOf(map));
+        mapLabel.FontSize = 26f;
+        mapLabel.Bold = true;
+
+        var chartRect = UIFactory.CreateRect(box, "WindowChart");
+        chartRect.AnchorMin = Vector2.Zero;
+        chartRect.AnchorMax = Vector2.One;
+        chartRect.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f + WindowDetailsHeight + 8f);
+        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        var chart = chartRect.GameObject.AddComponent<UILaunchWindowChart>();
+
+        var details = Hud.Label(box, "WindowDetails", "", 22f, UIStyle.TextColor);
+        details.RectTransform.AnchorMin = Vector2.Zero;
+        details.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        details.RectTransform.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f);
+        details.RectTransform.OffsetMax = new Vector2(-pad, 14f + ButtonHeight + 12f + WindowDetailsHeight);
+
+        var note = Hud.Label(box, "PlannerNote", "plannerNote", 28f, UIStyle.TextDim, TextAnchor.MiddleCenter);
+        note.RectTransform.AnchorMin = Vector2.Zero;
+        note.RectTransform.AnchorMax = Vector2.One;
+        note.RectTransform.OffsetMin = new Vector2(pad, 14f);
+        note.RectTransform.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        Hud.Localized(note);
+        note.GameObject.SetActive(false);
+        box.SetActive(false);
+
+        // The card: the selected window in words, and the button that flies it.
+        var card = Hud.Panel(root, WindowCardName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TransferScreenFrame.ListWidth, 400f));
+        card.BorderColor = UIStyle.Accent;
+        GameObject cardBox = card.GameObject;
+        var cardText = Hud.Label(cardBox, "WindowCardText", "", 30f, UIStyle.TextColor);
+        cardText.RectTransform.AnchorMin = Vector2.Zero;
+        cardText.RectTransform.AnchorMax = Vector2.One;
+        cardText.RectTransform.OffsetMin = new Vector2(Hud.Pad, ButtonHeight + 40f);
+        cardText.RectTransform.OffsetMax = new Vector2(-Hud.Pad, -Hud.Pad);
+        var execute = UIFactory.CreateButton(cardBox, "WindowExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Hud.Pad, Hud.Pad),
+            new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        var face = execute.GetComponent<Image>()!;
+        face.Color = UIStyle.AccentDim;
+        face.BorderColor = UIStyle.Accent;
+        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        cardBox.SetActive(false);
+
+        var component = root.AddComponent<UILaunchWindowPanel>();
+        component.Panel = box;
+        component.Chart = chart;
+        component.Details = details;
+        component.TabButtons = [planner, windows];
+        component.WindowTabLabel = Hud.LabelOf(windows);
+        component.Card = cardBox;
+        component.CardText = cardText;
+        component.ExecuteButton = execute;
+        component.HeightRow = heightRow.GameObject;
+        component.HeightLabel = height;
+        component.HeightDown = down;
+        component.HeightUp = up;
+        component.PlannerNote = note;
+        component.MapButton = map;
+        component.PlannerParts = plannerParts;
+        return component;
+    }
+
+    public const float WindowDetailsHeight = 34f;
+
+    public const float HeightButtonWidth = 200f;
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
     private static UITransferMap BuildMapBar(GameObject root)
@@ -107,8 +216,15 @@ public static class TransferSettingsScreen
         chartRect.AnchorMin = Vector2.Zero;
         chartRect.AnchorMax = Vector2.One;
         chartRect.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f + DetailsHeight + 8f);
-        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 8f + CheaperHeight + 6f));
         var chart = chartRect.GameObject.AddComponent<UIPorkchopChart>();
+
+        // Under the tabs: the other tab's cheaper transfers, when it has them.
+        var cheaper = Hud.Label(box, "CheaperHint", "", Hud.CaptionSize, UIStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        cheaper.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        cheaper.RectTransform.AnchorMax = Vector2.One;
+        cheaper.RectTransform.OffsetMin = new Vector2(pad, -(14f + ButtonHeight + 8f + CheaperHeight));
+        cheaper.RectTransform.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 8f));
 
         // Under the chart: what the cell under the finger holds, then the capture switch.
         var details = Hud.Label(box, "ChartDetails", "", 22f, UIStyle.TextColor);
@@ -123,12 +239,11 @@ public static class TransferSettingsScreen
         var captureLabel = Hud.LabelOf(capture);
         captureLabel.FontSize = 26f;
         captureLabel.Bold = true;
-        var captureHint = Hud.Label(box, "CaptureHint", "circle on arrival", 20f, UIStyle.TextDim, TextAnchor.MiddleRight);
+        var captureHint = Hud.Label(box, "CaptureHint", UITransferChartPanel.CaptureTerm, Hud.CaptionSize, UIStyle.TextDim, TextAnchor.MiddleRight);
         captureHint.RectTransform.AnchorMin = Vector2.Zero;
         captureHint.RectTransform.AnchorMax = new Vector2(1f, 0f);
         captureHint.RectTransform.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         captureHint.RectTransform.OffsetMax = new Vector2(-pad - CaptureWidth - 16f, 14f + ButtonHeight);
-        Hud.Localized(captureHint);
 
         // The map with the selected transfer drawn on it, at the left of the same row.
         var map = UIFactory.CreateButton(box, "MapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
@@ -142,9 +257,14 @@ public static class TransferSettingsScreen
         charts.TabButtons = [planner, hohmann];
         charts.CaptureButton = capture;
         charts.CaptureLabel = captureLabel;
+        charts.CaptureHint = captureHint;
+        charts.CheaperHint = cheaper;
         mapButton = map;
         return charts;
     }
+
+    /// <summary>Height of the line under the tabs that points at the other tab's cheaper transfers.</summary>
+    public const float CheaperHeight = 30f;
 
     /// <summary>Height of the two-line description of a cell.</summary>
     public const float DetailsHeight = 64f;

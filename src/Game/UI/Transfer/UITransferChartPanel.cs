@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -23,6 +24,21 @@ public sealed class UITransferChartPanel : Behaviour
     public Button? CaptureButton;
 
     public Text? CaptureLabel;
+
+    /// <summary>What capture does, or why it is greyed; optional.</summary>
+    public Text? CaptureHint;
+
+    /// <summary>Points at the other tab when it holds a cheaper transfer ("NEAR HOHMANN: from 3.85 km/s"); optional.</summary>
+    public Text? CheaperHint;
+
+    /// <summary>The tabs' names (terms), in tab order, for <see cref="CheaperHint"/>.</summary>
+    public static readonly string[] TabTerms = ["PLANNER", "NEAR HOHMANN"];
+
+    /// <summary>What <see cref="CaptureHint"/> says while capture can be switched.</summary>
+    public const string CaptureTerm = "circle on arrival";
+
+    /// <summary>The format of <see cref="CheaperHint"/>: the other tab's name, then its lowest velocity change.</summary>
+    public const string CheaperTerm = "{0}: from {1}";
 
     /// <summary>Raised with the tab a tab button stands for.</summary>
     public UIEvent<int> OnTabChosen { get; } = new();
@@ -64,6 +80,20 @@ public sealed class UITransferChartPanel : Behaviour
         if (CaptureLabel is not null)
         {
             CaptureLabel.Value = (plan.Capture ? "CAPTURE: ON" : "CAPTURE: OFF").Localize();
+        }
+        if (CaptureHint is not null)
+        {
+            // A greyed switch says why it is greyed.
+            CaptureHint.Value = (plan.CanCapture ? CaptureTerm : TransferPlan.CaptureNeedsPlanet).Localize();
+        }
+        if (CheaperHint is not null)
+        {
+            (int Tab, double DeltaV)? cheaper = plan.CheaperTab();
+            CheaperHint.Value = cheaper is { } other
+                ? string.Format(CultureInfo.CurrentCulture, CheaperTerm.Localize(), TabTerms[other.Tab].Localize(), other.DeltaV.ToVelocity())
+                : "";
+            // Under the tab it names.
+            CheaperHint.Alignment = cheaper?.Tab == TransferPlan.PlannerTab ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
         }
     }
 
