@@ -21,7 +21,9 @@ public static class SoakRun
 {
     private const int CheckEvery = 30;
 
-    public static SoakReport Run(TimeSpan duration, int seed, TextWriter progress)
+    /// <summary>Plays for <paramref name="duration"/> of wall time and at least <paramref name="minFrames"/> frames: a busy
+    /// machine runs fewer frames in the same time, and a short soak must still get as far into its input.</summary>
+    public static SoakReport Run(TimeSpan duration, int seed, TextWriter progress, int minFrames = 0)
     {
         // A save of its own, in a folder of its own, so saving and resuming never touch a player's flight.
         string saveFolder = Directory.CreateTempSubdirectory("perinova-soak-").FullName;
@@ -55,7 +57,7 @@ public static class SoakRun
             });
             TimeSpan nextSample = TimeSpan.FromMinutes(1);
             TimeSpan warmUp = TimeSpan.FromTicks(Math.Min(TimeSpan.FromMinutes(1).Ticks, duration.Ticks / 10));
-            while (clock.Elapsed < duration)
+            while (clock.Elapsed < duration || report.Frames < minFrames)
             {
                 try
                 {
