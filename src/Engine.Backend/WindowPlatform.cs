@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Engine.Backend;
 
 /// <summary>
-/// The real window: resizable (F11 or <c>--fullscreen</c> for full screen), with the game's icon, 60 frames per second with vertical sync, anti-aliased on graphics hardware (see
+/// The real window: resizable (F11 or <c>--fullscreen</c> for full screen), with the game's icon, 60 frames per second with vertical sync (neither with <c>--uncapped</c>), anti-aliased on graphics hardware (see
 /// <see cref="WindowOptions.SamplesFor"/>) through a multisampled target the frame is drawn into. Reads keyboard,
 /// mouse, the first gamepad and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
 /// then ask to close (the screenshot run). Closing the window ends the run after the current frame.
@@ -19,10 +19,16 @@ public sealed class WindowPlatform : IPlatform
     private readonly RaylibSceneRenderer sceneRenderer;
     private readonly RaylibUIPainter painter;
     private readonly FontCache fonts = new();
-    private readonly Stopwatch workClock = new();
+    private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch runClock = Stopwatch.StartNew();
+    private readonly FrameTimeStats frameStats = new();
+    // The frame cap is kept here rather than by the library, whose wait falls inside the call that presents the frame
+    // and so could not be told apart from presenting (s; 0 uncapped).
+    private readonly double frameInterval;
+    private double nextFrameAt;
     private readonly KeyLatch keys = new();
     private readonly PointerLatch pointer = new();
-    private readonly GlfwMouseHook? mouseHook;
+    private readonly IMouseHook? mouseHook;
     private readonly RaylibGamepad gamepad = new();
     // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
     private bool pointerHasMoved;
@@ -30,13 +36,18 @@ public sealed class WindowPlatform : IPlatform
     private readonly List<Rect> panels = [];
     private readonly MultisampleTarget? multisample;
     private int framesDrawn;
-    private TimeSpan totalWorkTime;
     private bool screenshotTaken;
     private bool disposed;
 
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    /// <exception cref="AssetException">A shader file is missing or does not compile; the message names it.</exception>
     public WindowPlatform(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            throw new InvalidOperationException(noDisplay);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.VSync)
@@ -47,7 +58,7 @@ public sealed class WindowPlatform : IPlatform
         Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+            throw new InvalidOperationException("Perinova: the window could not be opened (no display, or no OpenGL 3.3); run with --headless to start the game without a window.");
         }
         Raylib.SetWindowMinSize(640, 360);
         WindowChrome.SetIcon();
@@ -58,10 +69,25 @@ public sealed class WindowPlatform : IPlatform
         var gl = GlFunctions.Load();
         string renderer = gl?.Renderer() ?? "";
         multisample = OpenMultisampleTarget(this.options, gl, renderer);
-        Raylib.SetTargetFPS(this.options.TargetFps);
+        Raylib.SetTargetFPS(0);
+        frameInterval = this.options.TargetFps > 0 ? 1.0 / this.options.TargetFps : 0.0;
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        sceneRenderer = new RaylibSceneRenderer(fonts);
+        foreach (string passedOver in fonts.KeepLoadableFiles())
+        {
+            Log.Warning(passedOver);
+        }
+        try
+        {
+            sceneRenderer = new RaylibSceneRenderer(fonts, gl);
+        }
+        catch (AssetException)
+        {
+            // A shader that cannot be read or compiled ends the start; the window must not outlive it.
+            multisample?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
         if (WindowOptions.IsSoftwareRenderer(renderer))
         {
             sceneRenderer.DetailOctaves = SurfaceShader.SoftwareDetailOctaves;
@@ -73,12 +99,16 @@ public sealed class WindowPlatform : IPlatform
         }
         else
         {
-            Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
+            Log.Warning("DejaVu Sans not found or not loadable: text is drawn in the built-in font, which has no Cyrillic.");
         }
-        mouseHook = GlfwMouseHook.TryInstall(out string? whyNot);
+        mouseHook = MouseHook.TryInstall(out string? whyNot);
         if (mouseHook is null)
         {
             Log.Info("Mouse buttons are read once per frame ({0}): a click shorter than a frame may be missed.", whyNot);
+        }
+        else
+        {
+            Log.Info("Mouse buttons are read as the window system reports them ({0}).", mouseHook is WindowsMouseHook ? "window messages" : "toolkit callback");
         }
     }
 
@@ -107,10 +137,10 @@ public sealed class WindowPlatform : IPlatform
     public GamepadState Gamepad { get; private set; } = GamepadState.Disconnected;
 
     /// <summary>
-    /// Frames drawn so far, and the time they took from reading the devices to handing the picture over, excluding
-    /// the wait for the next frame.
+    /// Frames drawn so far, and the time each took from reading the devices to the picture presented, without the wait
+    /// for the next frame; the first frame (shaders compiled, maps uploaded) is left out of the times.
     /// </summary>
-    public FrameTimings? Timings => new FrameTimings(framesDrawn, totalWorkTime);
+    public FrameTimings? Timings => new FrameTimings(framesDrawn, frameStats);
 
     public bool IsKeyHeld(Key key) => Raylib.IsKeyDown((KeyboardKey)key) || keys.IsDown(key);
 
@@ -126,7 +156,8 @@ public sealed class WindowPlatform : IPlatform
 
     public void BeginFrame()
     {
-        workClock.Restart();
+        WaitForFrame();
+        frameClock.Restart();
         // Raylib's key queue keeps every press of the last poll, also one released again within it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -214,12 +245,32 @@ public sealed class WindowPlatform : IPlatform
             framesDrawn++;
             if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
             {
-                WriteScreenshot(path);
+                // Tried once: a picture that cannot be written ends the run as well (ScreenshotError says why).
                 screenshotTaken = true;
+                ScreenshotError = TryWriteScreenshot(path);
             }
-            totalWorkTime += workClock.Elapsed;
             Raylib.EndDrawing();
+            if (framesDrawn > 1)
+            {
+                frameStats.Add(frameClock.Elapsed);
+            }
         }
+    }
+
+    // Holds the frame until its time under the cap; a late frame starts the count again from now.
+    private void WaitForFrame()
+    {
+        if (frameInterval <= 0.0)
+        {
+            return;
+        }
+        double now = runClock.Elapsed.TotalSeconds;
+        if (nextFrameAt > now)
+        {
+            Raylib.WaitTime(nextFrameAt - now);
+            now = runClock.Elapsed.TotalSeconds;
+        }
+        nextFrameAt = Math.Max(nextFrameAt, now) + frameInterval;
     }
 
     // The window opens without samples; once its renderer is known the frame may be drawn into a multisampled target.
@@ -233,6 +284,22 @@ public sealed class WindowPlatform : IPlatform
             Log.Warning("{0}x anti-aliasing was asked for but no multisampled framebuffer could be made; the frame is drawn without.", samples);
         }
         return target;
+    }
+
+    /// <summary>Why the screenshot asked for could not be written; none when it was, or is not due yet.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    private static string? TryWriteScreenshot(string path)
+    {
+        try
+        {
+            WriteScreenshot(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static void WriteScreenshot(string path)

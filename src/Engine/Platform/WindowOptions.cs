@@ -11,6 +11,10 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>The option that lifts the frame cap and vertical sync, for measuring frame times.</summary>
+    public const string UncappedOption = "--uncapped";
+
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
     public int TargetFps { get; set; } = 60;
 
     public bool VSync { get; set; } = true;
@@ -57,8 +61,8 @@ public sealed class WindowOptions
     public const int MaxSide = 7680;
 
     /// <summary>
-    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c>, <c>--fullscreen</c> and <c>--msaa N</c> from the command line;
-    /// other arguments are left alone.
+    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c>, <c>--fullscreen</c>, <c>--msaa N</c> and
+    /// <c>--uncapped</c> from the command line; other arguments are left alone.
     /// </summary>
     /// <exception cref="ArgumentException">An option lacks its value or the value is malformed.</exception>
     public static WindowOptions FromArgs(IReadOnlyList<string> args)
@@ -78,6 +82,10 @@ public sealed class WindowOptions
                         throw new ArgumentException($"--frames needs a whole number of at least 1, not '{frames}'.");
                     }
                     options.ScreenshotFrame = n;
+                    break;
+                case UncappedOption:
+                    options.TargetFps = 0;
+                    options.VSync = false;
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
