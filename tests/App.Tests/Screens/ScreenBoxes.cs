@@ -151,13 +151,13 @@ internal static class ScreenBoxes
             : gameObject.Name;
 
     // The box the painter's glyphs take: the measured width placed by the alignment; a further line starts the font's
-    // size plus the painter's line spacing (1.25 of the size) lower.
+    // size plus the painter's line spacing (a quarter of the size) lower.
     private static Rect Ink(Text text, Rect room, float scale)
     {
         float pixelSize = MathF.Round(text.FontSize * scale);
         float width = TextWidths.Measure(text.Value, pixelSize, text.Bold);
         int lines = text.Value.Split('\n').Length;
-        float height = pixelSize + (lines - 1) * (pixelSize + MathF.Round(pixelSize * 1.25f));
+        float height = pixelSize + (lines - 1) * (pixelSize + MathF.Round(pixelSize * 0.25f));
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float x = column switch
         {
