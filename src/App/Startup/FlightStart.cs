@@ -86,6 +86,7 @@ public static class FlightStart
         keeper.SaveAutomatically = options.SaveAutomatically;
         keeper.UnreadableAtFile = resumed.UnreadableLeftAt;
         keeper.PendingCamera = resumed.Save?.Camera;
+        keeper.PendingAutopilot = resumed.Save?.Autopilot;
     }
 
     private static ResumedFlight Resume(SaveFile save, bool moveUnreadableAside)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Autopilot;
 
 namespace Game;
 
@@ -26,6 +27,9 @@ public sealed class SaveKeeper : Behaviour
 
     /// <summary>The camera pose to bring back when a camera rig appears; none once applied.</summary>
     public SavedCamera? PendingCamera;
+
+    /// <summary>The autopilot's flight to take up again in the first frame of the resumed world; none once taken up.</summary>
+    public SavedAutopilot? PendingAutopilot;
 
     private float playSeconds;
 
@@ -54,7 +58,7 @@ public sealed class SaveKeeper : Behaviour
                 Log.Warning("The unreadable save is kept as {0}", keptAs);
             }
             UnreadableAtFile = null;
-            SaveGame save = SaveGame.Capture(controller, SpaceShipCamera.I, DateTime.UtcNow);
+            SaveGame save = SaveGame.Capture(controller, SpaceShipCamera.I, DateTime.UtcNow, TransferAutopilot.Current?.ToSaved());
             File.Write(save.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -121,6 +125,12 @@ public sealed class SaveKeeper : Behaviour
         {
             PendingCamera.ApplyTo(camera);
             PendingCamera = null;
+        }
+        // Inside a frame, where the routine's continuations come back to the main thread.
+        if (PendingAutopilot is { } flight && SimulationController.Inst is { Simulation: not null } controller)
+        {
+            PendingAutopilot = null;
+            TransferAutopilot.Resume(flight, () => controller.Simulation?.SelectedShip, controller);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.Autopilot;
 
 namespace Game;
 
@@ -16,12 +17,25 @@ public sealed class UIEnginePowerView : Behaviour
     /// <summary>The slider's value as a whole percentage, "50 %".</summary>
     public Text PercentText = null!;
 
+    private float? beforeAutopilot;
+
     protected override void Update()
     {
+        bool flying = TransferAutopilot.Current is not null;
+        if (flying)
+        {
+            // The autopilot throttles down to a per cent or so before it ends: the player's own setting comes back after.
+            beforeAutopilot ??= Slider.Value;
+        }
         if (UIShipController.CurrentShip is { CurrentEnginePower: > 0d } ship)
         {
             // Without notifying: the panel's handler would write the narrowed value back into the ship.
             Slider.SetValueWithoutNotify((float)Math.Clamp(ship.CurrentEnginePower, Slider.MinValue, Slider.MaxValue));
+        }
+        else if (!flying && beforeAutopilot is { } setting)
+        {
+            Slider.SetValueWithoutNotify(setting);
+            beforeAutopilot = null;
         }
         PercentText.Value = string.Format(CultureInfo.CurrentCulture, "{0:0} %", Slider.NormalizedValue * 100f);
     }

@@ -320,9 +320,9 @@ public sealed class UITransferSettings : Behaviour
 
     private void ExecuteSelected()
     {
-        if (Selected is { Transfer: { } transfer } row && row.ExecuteButton.Interactable)
+        if (Selected is { Transfer: not null } row && row.ExecuteButton.Interactable)
         {
-            Execute(transfer);
+            row.RequestExecute();
         }
     }
 
@@ -382,7 +382,8 @@ public sealed class UITransferSettings : Behaviour
         }
     }
 
-    // One row per transfer in the given order, reusing the rows already made; the cheapest (first of equals) marked.
+    // One row per transfer in the given order, reusing the rows already made; the cheapest (first of equals) marked,
+    // never one whose arc runs below a surface.
     private void ShowRows(List<(Transfer Transfer, TransferCell? Cell)> shown)
     {
         Template rowTemplate = UITransferVariantPrefab
@@ -413,7 +414,7 @@ public sealed class UITransferSettings : Behaviour
             row.OnSelect.AddListener(() => Select(row, scrollIntoView: false));
             variants.Add(row);
             double deltaV = transfer.Steps.GetVelocityDelta();
-            if (deltaV < lowest && cell is not { IsUsable: false })
+            if (deltaV < lowest && cell is not { IsUsable: false } && transfer.PassesThroughId is null)
             {
                 lowest = deltaV;
                 Cheapest = row;
