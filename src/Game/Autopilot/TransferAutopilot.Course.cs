@@ -36,9 +36,9 @@ public sealed partial class TransferAutopilot
         return double.IsFinite(seconds) ? seconds : 0d;
     }
 
-    // When the step's burn begins. A plan's first burn ends at its time, as planned; an arrival or a capture is centred
-    // on the moment it is due (the capture on the periapsis the ship will really pass, once inside the target's sphere),
-    // so the ship ends where the plan put it.
+    // When the step's burn begins. A plan without an aim point burns to end at its step's time, as the Part plans it;
+    // the burns of a plan aimed at a body are centred on the moment they are due (the capture on the periapsis the ship
+    // will really pass, once inside the target's sphere), so the ship ends where the plan put it.
     private double BurnStart(TransferStep current)
     {
         if (current.Capture is { } capture && Ship() is { } ship && ship.Parent == target)
@@ -55,7 +55,7 @@ public sealed partial class TransferAutopilot
             return Now();
         }
         double seconds = BurnSeconds(current.DeltaVelocity.magnitude);
-        return Aimed && stepIndex > 0 ? current.Time - seconds / 2d : current.Time - seconds;
+        return Aimed ? current.Time - seconds / 2d : current.Time - seconds;
     }
 
     // Waits until the step's burn must begin, checking the course on the way; false when the routine has ended.
@@ -139,8 +139,9 @@ public sealed partial class TransferAutopilot
         Vector3d offset = current.Capture?.AimOffset ?? TransferAim.AimPoint(targetAhead, target.ApproachDistance) - targetAhead.Position;
         if (ship.Parent == planet)
         {
-            return flight > ShortestCorrectedFlight
-                ? Lambert(gm, ship.LocalPosition, ship.LocalVelocity, targetAhead.Position + offset, targetAhead.Velocity, flight)
+            Vector3d aim = targetAhead.Position + offset;
+            return flight > ShortestCorrectedFlight && !NearHalfTurn(ship.LocalPosition, ship.LocalVelocity, aim)
+                ? Lambert(gm, ship.LocalPosition, ship.LocalVelocity, aim, targetAhead.Velocity, flight)
                 : null;
         }
         if (ship.Parent != target)
@@ -149,10 +150,27 @@ public sealed partial class TransferAutopilot
         }
         if (current.Capture is { } capture)
         {
-            Vector3d? approach = CaptureApproach.ApproachVelocity(gm, ship.LocalPosition, ship.LocalVelocity, capture.Radius, capture.Normal);
+            // Once the approach turns the right way, its own plane is kept: the body's plane seen from each new place
+            // would ask for a new tilt at every check.
+            Vector3d turning = Vector3d.Cross(ship.LocalPosition, ship.LocalVelocity);
+            Vector3d normal = Vector3d.Dot(turning, capture.Normal) > 0d ? turning.normalized : capture.Normal;
+            Vector3d? approach = CaptureApproach.ApproachVelocity(gm, ship.LocalPosition, ship.LocalVelocity, capture.Radius, normal);
             return approach is { } v ? v - ship.LocalVelocity : null;
         }
-        return flight > ShortestCorrectedFlight ? Lambert(gm, ship.LocalPosition, ship.LocalVelocity, offset, Vector3d.zero, flight) : null;
+        return flight > ShortestCorrectedFlight && !NearHalfTurn(ship.LocalPosition, ship.LocalVelocity, offset)
+            ? Lambert(gm, ship.LocalPosition, ship.LocalVelocity, offset, Vector3d.zero, flight)
+            : null;
+    }
+
+    /// <summary>Within this angle of half a turn (degrees) the plane of an arc to the aim is too ill-defined to re-solve.</summary>
+    public const double HalfTurnMargin = 15d;
+
+    // An aim half a turn round the body from the ship: every plane through both holds an arc, so the solve's choice
+    // swings wildly with the last metre of the ship's position. The check halfway, nearer the aim, judges it instead.
+    private static bool NearHalfTurn(Vector3d position, Vector3d velocity, Vector3d aim)
+    {
+        double cos = Vector3d.Dot(position, aim) / (position.magnitude * aim.magnitude);
+        return cos < -Math.Cos(HalfTurnMargin * Math.PI / 180d);
     }
 
     // The change onto the single-revolution arc from the state to the aim in the given time; none when it will not solve.
@@ -187,6 +205,36 @@ public sealed partial class TransferAutopilot
         return end != BurnEnd.OutOfFuel || await WaitForFuel();
     }
 
+    /// <summary>A ship target is met once the ship is this close to it (m), at its velocity.</summary>
+    public const double MeetingDistance = 2000d;
+
+    // Meeting a ship: its velocity matched where the ship is, then, while still too far off, a short hop onto an arc to
+    // a point beside it (corrected on the way like any coast) and its velocity matched again.
+    private async Task<bool> MeetTarget()
+    {
+        if (!await MatchTarget())
+        {
+            return false;
+        }
+        for (int hop = 0; hop < 3 && Apart() > MeetingDistance; hop++)
+        {
+            double apart = Apart();
+            // About 20 m/s of closing speed, from five minutes to an hour.
+            double flight = Math.Clamp(apart / 20d, 300d, 3600d);
+            Vector3d toward = (target!.GlobalPosition - Ship().GlobalPosition) / apart;
+            var meeting = new TransferStep { Time = Now() + flight, DeltaVelocity = -toward * (apart / flight) };
+            Log.Info("closing in on {0}: {1:F0} m apart, meeting in {2:F0} s", target.Name, apart, flight);
+            Phase = AutopilotPhase.Waiting;
+            if (!await Coast(meeting) || !await MatchTarget())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private double Apart() => Vector3d.Distance(target!.GlobalPosition, Ship().GlobalPosition);
+
     // The ship's velocity made the target's, where the ship is: the last metres per second of meeting a ship.
     private async Task<bool> MatchTarget()
     {
@@ -216,6 +264,14 @@ public sealed partial class TransferAutopilot
         Phase = AutopilotPhase.Burning;
         delta = need();
         deltaMagnitude = delta.magnitude;
+        if (deltaMagnitude > tolerance)
+        {
+            DeltaVAttempted += deltaMagnitude;
+            if (Correcting)
+            {
+                CorrectionDeltaV += deltaMagnitude;
+            }
+        }
         double best = deltaMagnitude;
         int stalled = 0;
         while (deltaMagnitude > tolerance)

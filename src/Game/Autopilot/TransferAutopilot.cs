@@ -63,6 +63,7 @@ public sealed partial class TransferAutopilot
     private int stepIndex;
     private bool stopRequested;
     private bool resumed;
+    private DepartureFrame? departureFrame;
     private int resumedShipId;
 
     private TransferAutopilot(Transfer transfer, Func<ShipModel?> shipProvider, SimulationController? controller)
@@ -90,6 +91,18 @@ public sealed partial class TransferAutopilot
 
     /// <summary>Correction burns flown so far.</summary>
     public int CorrectionsFlown { get; private set; }
+
+    /// <summary>
+    /// The velocity changes the burns set out to make (m/s): each burn's remainder when it began, the plan's steps as
+    /// the ship found them and the corrections; what the rocket equation turns into the fuel the flight should use.
+    /// </summary>
+    public double DeltaVAttempted { get; private set; }
+
+    /// <summary>
+    /// The velocity changes the corrections set out to make (m/s), each one's need when it began: with the plan's own
+    /// total, what the rocket equation turns into the fuel the flight should use.
+    /// </summary>
+    public double CorrectionDeltaV { get; private set; }
 
     /// <summary>A correction burn is being pointed or flown, not a step of the plan.</summary>
     public bool Correcting { get; private set; }
@@ -199,7 +212,7 @@ public sealed partial class TransferAutopilot
                 }
                 step = null;
             }
-            if (Aimed && target is ShipModel && !await MatchTarget())
+            if (Aimed && target is ShipModel && !await MeetTarget())
             {
                 return;
             }
@@ -243,6 +256,7 @@ public sealed partial class TransferAutopilot
             Log.Info("startVel = {0}", GetShipLocalPlanetVelocity());
             Log.Info("deltaTime = {0}", current.Time - Now());
 
+            departureFrame = Aimed && stepIndex == 0 ? DepartureFrame.Of(Ship(), current) : null;
             double tolerance = current.Capture is null ? MatchTolerance : TransferCapture.Tolerance;
             BurnEnd end = await Burn(GetCurrentDeltaVelocity, tolerance);
             if (end == BurnEnd.Stopped)
@@ -250,6 +264,7 @@ public sealed partial class TransferAutopilot
                 return false;
             }
 
+            departureFrame = null;
             Log.Info("deltaTime = {0}", current.Time - Now());
             Log.Info("endVel = {0}", GetShipLocalPlanetVelocity());
             Ship().CurrentEnginePower = 0d;
@@ -345,6 +360,13 @@ public sealed partial class TransferAutopilot
         if (IsArrival(current))
         {
             return target!.GlobalVelocity - planet!.GlobalVelocity;
+        }
+        if (departureFrame is { } frame && ReferenceEquals(current, transfer.Steps[0]))
+        {
+            // The planned velocity turned with the ship round the body: radial, along and across its orbit as planned
+            // at the burn's moment, wherever the ship has got to, so the burn spends nothing against the orbit's turning.
+            Vector3d up = Ship().LocalPosition.normalized;
+            return frame.Radial * up + frame.Along * Vector3d.Cross(frame.Normal, up) + frame.Across * frame.Normal;
         }
         return current.TargetVelocity;
     }
