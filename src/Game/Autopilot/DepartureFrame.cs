@@ -9,9 +9,19 @@ namespace Game.Autopilot;
 /// </summary>
 internal readonly record struct DepartureFrame(double Radial, double Along, double Across, Vector3d Normal)
 {
-    /// <summary>The frame of <paramref name="step"/> for <paramref name="ship"/>, from its orbit carried on to the step's time.</summary>
-    public static DepartureFrame? Of(ShipModel ship, TransferStep step)
+    /// <summary>A burn longer than this share of the orbit's period leaves the orbit behind: its velocity is not turned with it.</summary>
+    public const double LongestTurnedShare = 0.05d;
+
+    /// <summary>
+    /// The frame of <paramref name="step"/> for <paramref name="ship"/>, from its orbit carried on to the step's time;
+    /// none for a burn of <paramref name="burnSeconds"/> too long to turn with the orbit, or an orbit without a plane.
+    /// </summary>
+    public static DepartureFrame? Of(ShipModel ship, TransferStep step, double burnSeconds)
     {
+        if (!(burnSeconds < LongestTurnedShare * ship.OrbitData.Period))
+        {
+            return null;
+        }
         KeplerOrbitData at = ship.OrbitData.CloneOrbit();
         at.UpdateOrbitDataByTime(step.Time - ship.SimulationModel.CurrentTime);
         Vector3d normal = Vector3d.Cross(at.Position, at.Velocity);

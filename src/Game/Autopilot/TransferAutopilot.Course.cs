@@ -1,6 +1,5 @@
 using Engine;
 using Perinova;
-using Solver;
 
 namespace Game.Autopilot;
 
@@ -139,9 +138,8 @@ public sealed partial class TransferAutopilot
         Vector3d offset = current.Capture?.AimOffset ?? TransferAim.AimPoint(targetAhead, target.ApproachDistance) - targetAhead.Position;
         if (ship.Parent == planet)
         {
-            Vector3d aim = targetAhead.Position + offset;
-            return flight > ShortestCorrectedFlight && !NearHalfTurn(ship.LocalPosition, ship.LocalVelocity, aim)
-                ? Lambert(gm, ship.LocalPosition, ship.LocalVelocity, aim, targetAhead.Velocity, flight)
+            return flight > ShortestCorrectedFlight
+                ? CourseCorrection.ToAim(gm, ship.LocalPosition, ship.LocalVelocity, targetAhead.Position + offset, flight)
                 : null;
         }
         if (ship.Parent != target)
@@ -157,35 +155,7 @@ public sealed partial class TransferAutopilot
             Vector3d? approach = CaptureApproach.ApproachVelocity(gm, ship.LocalPosition, ship.LocalVelocity, capture.Radius, normal);
             return approach is { } v ? v - ship.LocalVelocity : null;
         }
-        return flight > ShortestCorrectedFlight && !NearHalfTurn(ship.LocalPosition, ship.LocalVelocity, offset)
-            ? Lambert(gm, ship.LocalPosition, ship.LocalVelocity, offset, Vector3d.zero, flight)
-            : null;
-    }
-
-    /// <summary>Within this angle of half a turn (degrees) the plane of an arc to the aim is too ill-defined to re-solve.</summary>
-    public const double HalfTurnMargin = 15d;
-
-    // An aim half a turn round the body from the ship: every plane through both holds an arc, so the solve's choice
-    // swings wildly with the last metre of the ship's position. The check halfway, nearer the aim, judges it instead.
-    private static bool NearHalfTurn(Vector3d position, Vector3d velocity, Vector3d aim)
-    {
-        double cos = Vector3d.Dot(position, aim) / (position.magnitude * aim.magnitude);
-        return cos < -Math.Cos(HalfTurnMargin * Math.PI / 180d);
-    }
-
-    // The change onto the single-revolution arc from the state to the aim in the given time; none when it will not solve.
-    private static Vector3d? Lambert(double gm, Vector3d position, Vector3d velocity, Vector3d aim, Vector3d aimVelocity, double flight)
-    {
-        try
-        {
-            GoodingSolver.Solve(gm, position, velocity, aim, aimVelocity, flight, 0, out Vector3d departure, out _);
-            return departure == Vector3d.zero || !OrbitalObjectModel.IsFinite(departure) ? null : departure - velocity;
-        }
-        catch (Exception e) when (e is ArgumentException or ArithmeticException)
-        {
-            Log.Warning("The autopilot could not re-solve its course: {0}", e.Message);
-            return null;
-        }
+        return flight > ShortestCorrectedFlight ? CourseCorrection.ToAim(gm, ship.LocalPosition, ship.LocalVelocity, offset, flight) : null;
     }
 
     private async Task<bool> FlyCorrection(TransferStep current, Vector3d need)
@@ -267,13 +237,18 @@ public sealed partial class TransferAutopilot
         if (deltaMagnitude > tolerance)
         {
             DeltaVAttempted += deltaMagnitude;
-            if (Correcting)
-            {
-                CorrectionDeltaV += deltaMagnitude;
-            }
+            // A correction's need counts whole; an arrival or a capture, aimed at where the ship really is, by what it
+            // asks beyond (or short of) its planned change. The departure steers onto the plan's own arc.
+            CorrectionDeltaV += Correcting || step is null ? deltaMagnitude
+                : ReferenceEquals(step, transfer.Steps[0]) ? 0d
+                : deltaMagnitude - step.DeltaVelocity.magnitude;
         }
         double best = deltaMagnitude;
         int stalled = 0;
+        // A burn that has spent half as much again as its remainder asked for is chasing a target it cannot catch.
+        ShipModel burning = Ship();
+        double fuelAtStart = burning.FuelMass;
+        double budget = 1.5d * FuelCheck.For(burning, deltaMagnitude).Needed + 1d;
         while (deltaMagnitude > tolerance)
         {
             await Task.Yield();
@@ -295,6 +270,7 @@ public sealed partial class TransferAutopilot
             }
             if (ship.FuelMass <= 0d)
             {
+                CorrectionDeltaV -= deltaMagnitude;
                 return BurnEnd.OutOfFuel;
             }
             Point(delta);
@@ -304,6 +280,13 @@ public sealed partial class TransferAutopilot
             double power = pointed ? TransferCapture.EnginePower(ship, deltaMagnitude) : 0d;
             ship.CurrentEnginePower = power;
             Controller().TimeScale = BurnTimeScale(ship, deltaMagnitude, power);
+            if (fuelAtStart - ship.FuelMass > budget)
+            {
+                Log.Info("the burn spent {0:F0} kg, half as much again as it set out to, with {1} to go; the next correction takes over",
+                    fuelAtStart - ship.FuelMass, deltaMagnitude);
+                CorrectionDeltaV -= deltaMagnitude;
+                return BurnEnd.Stalled;
+            }
             if (power > 0d)
             {
                 if (deltaMagnitude < best * 0.999d)
@@ -314,10 +297,13 @@ public sealed partial class TransferAutopilot
                 else if (++stalled >= StallFrames)
                 {
                     Log.Info("the burn stopped gaining with {0} to go; the next correction takes over", deltaMagnitude);
+                    CorrectionDeltaV -= deltaMagnitude;
                     return BurnEnd.Stalled;
                 }
             }
         }
+        // What is left is not burned: the next correction takes it up and counts it.
+        CorrectionDeltaV -= deltaMagnitude;
         return BurnEnd.Done;
     }
 

@@ -99,8 +99,9 @@ public sealed partial class TransferAutopilot
     public double DeltaVAttempted { get; private set; }
 
     /// <summary>
-    /// The velocity changes the corrections set out to make (m/s), each one's need when it began: with the plan's own
-    /// total, what the rocket equation turns into the fuel the flight should use.
+    /// The velocity changes the corrections set out to make (m/s), each one's need when it began, and what each step of
+    /// the plan, measured from where the ship was when its burn began, asked beyond its planned change: with the plan's
+    /// own total, what the rocket equation turns into the fuel the flight should use.
     /// </summary>
     public double CorrectionDeltaV { get; private set; }
 
@@ -256,7 +257,7 @@ public sealed partial class TransferAutopilot
             Log.Info("startVel = {0}", GetShipLocalPlanetVelocity());
             Log.Info("deltaTime = {0}", current.Time - Now());
 
-            departureFrame = Aimed && stepIndex == 0 ? DepartureFrame.Of(Ship(), current) : null;
+            departureFrame = Aimed && stepIndex == 0 ? DepartureFrame.Of(Ship(), current, BurnSeconds(current.DeltaVelocity.magnitude)) : null;
             double tolerance = current.Capture is null ? MatchTolerance : TransferCapture.Tolerance;
             BurnEnd end = await Burn(GetCurrentDeltaVelocity, tolerance);
             if (end == BurnEnd.Stopped)
@@ -360,6 +361,14 @@ public sealed partial class TransferAutopilot
         if (IsArrival(current))
         {
             return target!.GlobalVelocity - planet!.GlobalVelocity;
+        }
+        if (Aimed && ReferenceEquals(current, transfer.Steps[0]) && Ship().Parent == planet)
+        {
+            // The arc re-solved from where the burn has got to: the burn steers onto the plan's arc, not a fixed vector.
+            if (CorrectionNeeded(transfer.Steps[1]) is { } onto)
+            {
+                return GetShipLocalPlanetVelocity() + onto;
+            }
         }
         if (departureFrame is { } frame && ReferenceEquals(current, transfer.Steps[0]))
         {

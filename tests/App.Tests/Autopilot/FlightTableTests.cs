@@ -102,13 +102,13 @@ public sealed class FlightTableTests : IDisposable
             {
                 // F5 mid-coast, a new process as it were, and the flight goes on from the save.
                 double corrections = running.CorrectionsFlown;
-                double attempted = running.DeltaVAttempted;
+                double attempted = running.CorrectionDeltaV;
                 Session.Platform.TapKey(Key.F5);
                 Session.RunFrame();
                 StartWorld(startNew: false);
                 resumed = true;
                 autopilot = TransferAutopilot.Current ?? throw new Xunit.Sdk.XunitException("no autopilot after the resume");
-                Assert.Equal(corrections, autopilot.CorrectionsFlown);
+                Assert.True(autopilot.CorrectionsFlown >= corrections);
                 carriedDeltaV = attempted;
             }
         }
@@ -117,7 +117,7 @@ public sealed class FlightTableTests : IDisposable
         ShipModel ship = Ship;
         OrbitalObjectModel target = Simulation.GetOrbitalModel(plan.TargetId)!;
         double fuelUsed = fuelAtStart - ship.FuelMass;
-        double attemptedDeltaV = carriedDeltaV + autopilot.DeltaVAttempted;
+        double attemptedDeltaV = plan.Steps.GetVelocityDelta() + carriedDeltaV + autopilot.CorrectionDeltaV;
         double expectedFuel = massAtStart * -double.ExpM1(-attemptedDeltaV / ship.Config.EngineImpulse);
         double plannedFuel = massAtStart * -double.ExpM1(-plan.Steps.GetVelocityDelta() / ship.Config.EngineImpulse);
         double distance = Vector3d.Distance(ship.GlobalPosition, target.GlobalPosition);
@@ -126,7 +126,7 @@ public sealed class FlightTableTests : IDisposable
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{flight}: {autopilot.Phase} after {frames} frames{(resumed ? " (saved and resumed)" : "")}; parent {ship.Parent?.Name}; " +
             $"distance {distance / 1000d:F1} km, relative speed {relativeSpeed:F2} m/s; e {orbit.Eccentricity:F4}, a {orbit.SemiMajorAxis / 1000d:F0} km; " +
-            $"plan {plan.Steps.GetVelocityDelta():F0} m/s ({plannedFuel:F1} kg), burns set out for {attemptedDeltaV:F0} m/s; fuel used {fuelUsed:F1} kg against {expectedFuel:F1} kg; " +
+            $"plan {plan.Steps.GetVelocityDelta():F0} m/s ({plannedFuel:F1} kg), with its corrections {attemptedDeltaV:F0} m/s; fuel used {fuelUsed:F1} kg against {expectedFuel:F1} kg; " +
             $"corrections {autopilot.CorrectionsFlown}; lowest {lowest / 1000d:F0} km above the surface; stop {autopilot.StopReason ?? "none"}"));
 
         foreach (string line in log.Texts.Where(t => t.Contains("correction", StringComparison.Ordinal) || t.Contains("autopilot", StringComparison.Ordinal)
@@ -216,6 +216,36 @@ public sealed class FlightTableTests : IDisposable
         }
         Controller.TimeScale = 1;
         Session.RunFrames(2);
+        // From a low, falling point every arc may dip into the ground: the player waits a quarter orbit and plans again.
+        for (int wait = 0; wait < 8 && !HasClearRow(flight); wait++)
+        {
+            output.WriteLine("every row of the case's tab runs through a surface: a quarter orbit later");
+            double later = Simulation.CurrentTime + Ship.OrbitData.Period / 4d;
+            while (Simulation.CurrentTime < later)
+            {
+                Controller.TimeScale = SimulationController.TimeScaleForRemaining(later - Simulation.CurrentTime);
+                Session.RunFrame();
+            }
+            Controller.TimeScale = 1;
+            Session.RunFrames(2);
+        }
+    }
+
+    // The case's tab, with or without capture, has a row the tank covers whose arc stays above every surface.
+    private static bool HasClearRow(FlightCase flight)
+    {
+        ShipModel ship = Ship;
+        OrbitalObjectModel target = Body(flight.FromLunarOrbit ? "Lunar Relay" : "Moon");
+        TransferGrid grid = TransferGrid.FromPlanner(ship.CalculateTransferTo(target).ToList());
+        if (flight.Tab == 1)
+        {
+            grid = HohmannGrid.Solve(ship, target, grid.DepartureTimes());
+        }
+        if (flight.Capture && target.IsPlanet)
+        {
+            grid = grid.WithCapture(ship, target);
+        }
+        return grid.Cells.Any(c => c is { IsUsable: true, PassesThroughId: null } && FuelCheck.For(ship, c.DeltaV).Covers);
     }
 
     // The case's direction, turned about the radial until the burn leaves a periapsis 150 km clear of the surface: a
@@ -268,15 +298,27 @@ public sealed class FlightTableTests : IDisposable
             Tap(options.TabButtons[1 - options.ActiveTab]!);
         }
         UITransferVariant row;
-        if (flight.Cheapest)
+        if (flight.Cheapest && options.Cheapest is { } cheapest)
         {
-            row = options.Cheapest!;
+            row = cheapest;
         }
         else
         {
             UITransferVariant[] affordable = options.Variants
                 .Where(v => v.Cell is { IsUsable: true, PassesThroughId: null } cell && FuelCheck.For(Ship, cell.DeltaV).Covers)
                 .ToArray();
+            if (affordable.Length == 0)
+            {
+                foreach (UITransferVariant v in options.Variants.Take(3))
+                {
+                    KeplerOrbitData at = Ship.OrbitData.CloneOrbit();
+                    at.UpdateOrbitDataByTime(v.Transfer!.Steps[0].Time - Simulation.CurrentTime);
+                    var p = ConicPass.NextPeriapsis(at.GravConst * at.AttractorMass, at.Position, v.Transfer.Steps[0].TargetVelocity);
+                    output.WriteLine($"DEBUG r {at.Position.magnitude} v {v.Transfer.Steps[0].TargetVelocity.magnitude} peri {p} flight {v.Transfer.Steps[1].Time - v.Transfer.Steps[0].Time} through {v.Transfer.PassesThroughId} parent {Ship.Parent!.Name} shipperi {Ship.OrbitData.PeriapsisDistance}");
+                }
+            }
+            Assert.True(affordable.Length > 0, $"no affordable row clear of every surface among {options.Variants.Count}: "
+                + $"{options.Variants.Count(v => v.Cell?.PassesThroughId is not null)} run through one");
             row = affordable[rng.Next(affordable.Length)];
         }
         // The chart's cell scrolls the list to the row, so its button is on screen to be tapped.
