@@ -7,7 +7,7 @@ namespace Bench.Orbit;
 
 /// <summary>
 /// One propagation tick in C# beside its C twin (bench/native/propagation.c, gcc -O2), per conic class: ellipses with
-/// 2, 4 and 6 Kepler steps and a hyperbola. "one tick" pays a P/Invoke transition per C call; "1000 ticks" loops inside
+/// 2, 4 and 6 Kepler steps, a hyperbola and an exact parabola. "one tick" pays a P/Invoke transition per C call; "1000 ticks" loops inside
 /// C (and in C#) and reports the time per tick, which is the fair comparison. Each category's C figure is its baseline.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,7 +26,7 @@ public class OrbitPropagationTwinBenchmarks
     private NativeOrbitState native;
     private double sign = 1d;
 
-    [Params("e=0.05", "e=0.3", "e=0.95", "hyperbola e=1.5")]
+    [Params("e=0.05", "e=0.3", "e=0.95", "hyperbola e=1.5", "parabola e=1")]
     public string Conic { get; set; } = "e=0.05";
 
     [GlobalSetup(Targets = new[] { nameof(OneTick_CSharp), nameof(Ticks_CSharp) })]
@@ -78,6 +78,7 @@ public class OrbitPropagationTwinBenchmarks
         "e=0.3" => new KeplerOrbitData(0.3, 1.1e7, 40d, 28.5, 40d, 110d, EarthMass, G),
         "e=0.95" => new KeplerOrbitData(0.95, 4e7, 40d, 28.5, 40d, 110d, EarthMass, G),
         "hyperbola e=1.5" => new KeplerOrbitData(1.5, 1.2e7, 40d, 28.5, 40d, 110d, EarthMass, G),
+        "parabola e=1" => new KeplerOrbitData(1d, 7e6, 40d, 28.5, 40d, 110d, EarthMass, G),
         _ => throw new ArgumentOutOfRangeException(nameof(conic), conic, "no such conic"),
     };
 

@@ -3,13 +3,15 @@ using BenchmarkDotNet.Configs;
 using Bench.Twins;
 using Perinova;
 using Solver;
+using Solver.Tests;
 
 namespace Bench.Solver;
 
 /// <summary>
 /// One single-revolution Gooding solve in C# beside its C twin (bench/native/gooding.c, gcc -O2), for the transfer
 /// planner's two regimes. "one solve" pays a P/Invoke transition per C call; "100 solves" (the planner's grid) loops
-/// inside C and in C# and reports the time per solve. Each category's C figure is its baseline.
+/// inside C and in C# and reports the time per solve, beside the C# solver's earlier form (the tests' GoodingReference,
+/// which gives the same bits). Each category's C figure is its baseline.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -28,7 +30,7 @@ public class GoodingSolverTwinBenchmarks
     [Params("ellipse", "hyperbola")]
     public string Transfer { get; set; } = "ellipse";
 
-    [GlobalSetup(Targets = new[] { nameof(OneSolve_CSharp), nameof(Solves_CSharp) })]
+    [GlobalSetup(Targets = new[] { nameof(OneSolve_CSharp), nameof(Solves_CSharp), nameof(Solves_CSharpBefore) })]
     public void SetupCSharp() => r2 = Arrival(Transfer);
 
     [GlobalSetup(Targets = new[] { nameof(OneSolve_C), nameof(Solves_C) })]
@@ -51,6 +53,21 @@ public class GoodingSolverTwinBenchmarks
     {
         GoodingSolver.Solve(Mu, r1, v1, r2, Vector3d.zero, TimeOfFlight, 0, out Vector3d vi, out Vector3d vf);
         return vi + vf;
+    }
+
+    [Benchmark(OperationsPerInvoke = Solves), BenchmarkCategory("100 solves, per solve")]
+    public Vector3d Solves_CSharpBefore()
+    {
+        Vector3d sumI = Vector3d.zero;
+        Vector3d sumF = Vector3d.zero;
+        for (int i = 0; i < Solves; i++)
+        {
+            GoodingReference.Solve(Mu, r1, v1, r2, Vector3d.zero, TimeOfFlight, 0, out Vector3d vi, out Vector3d vf);
+            sumI += vi;
+            sumF += vf;
+        }
+
+        return sumI + sumF;
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Solves), BenchmarkCategory("100 solves, per solve")]

@@ -221,6 +221,14 @@ static void tlamb(int M, double Q, double QSQFM1, double X, int N, double *T, do
     }
 }
 
+/* TimeAtZero: T(0) from tlamb's closed form with x = 0 put in. */
+static double time_at_zero(int M, double Q, double QSQFM1)
+{
+    double z = sqrt(QSQFM1 + Q * Q * 0.0);
+    double g = 0.0 * z + Q;
+    return 2.0 * ((M * PI_FULL + atan2(z, g)) + Q * z);
+}
+
 static void refine(int M, double Q, double QSQFM1, double TIN, double *X)
 {
     for (int i = 0; i < REFINEMENT_ITERATIONS; i++)
@@ -237,16 +245,13 @@ static void refine(int M, double Q, double QSQFM1, double TIN, double *X)
 
 static void xlamb(int M, double Q, double QSQFM1, double TIN, int *N, double *X, double *XPL)
 {
-    double unused1, unused2, unused3;
     *X = 0.0;
     *XPL = 0.0;
-    double d = atan2(QSQFM1, 2.0 * Q) / PI_FULL;
 
     if (M == 0)
     {
         *N = 1;
-        double t0;
-        tlamb(0, Q, QSQFM1, 0.0, 0, &t0, &unused1, &unused2, &unused3);
+        double t0 = time_at_zero(0, Q, QSQFM1);
         double u = TIN - t0;
         double x;
         if (u <= 0.0)
@@ -255,8 +260,9 @@ static void xlamb(int M, double Q, double QSQFM1, double TIN, int *N, double *X,
         }
         else
         {
+            double d0 = atan2(QSQFM1, 2.0 * Q) / PI_FULL;
             x = -u / (u + 4.0);
-            double w = x + C0 * sqrt(2.0 * (1.0 - d));
+            double w = x + C0 * sqrt(2.0 * (1.0 - d0));
             if (w < 0.0)
             {
                 x = x - sqrt(pow(-w, 0.125)) * (x + sqrt(u / (u + 1.5 * t0)));
@@ -271,6 +277,7 @@ static void xlamb(int M, double Q, double QSQFM1, double TIN, int *N, double *X,
         return;
     }
 
+    double d = atan2(QSQFM1, 2.0 * Q) / PI_FULL;
     double xm = 1.0 / (1.5 * (M + 0.5) * PI_FULL);
     if (d < 0.5)
     {
@@ -352,8 +359,7 @@ static void xlamb(int M, double Q, double QSQFM1, double TIN, int *N, double *X,
         xpl = x;
     }
 
-    double t0m;
-    tlamb(M, Q, QSQFM1, 0.0, 0, &t0m, &unused1, &unused2, &unused3);
+    double t0m = time_at_zero(M, Q, QSQFM1);
     double u0 = t0m - tmin;
     double us = TIN - t0m;
     if (us <= 0.0)
@@ -463,6 +469,17 @@ static void vlamb(double GM, double R1, double R2, double TH, double TDELT, int 
     }
 }
 
+/* IsBeyondRightAngle and IsWithinRightAngle: the arc cosine only in the hair around a right angle. */
+static int is_beyond_right_angle(double cosine)
+{
+    return cosine <= -1e-15 || (!(cosine >= 1e-15) && acos(clamp(cosine, -1.0, 1.0)) > 0.5 * PI_FULL);
+}
+
+static int is_within_right_angle(double cosine)
+{
+    return cosine >= 1e-15 || (!(cosine <= -1e-15) && acos(clamp(cosine, -1.0, 1.0)) < 0.5 * PI_FULL);
+}
+
 int twin_gooding_solve(double gm, twin_vec3 r1, twin_vec3 v1, twin_vec3 r2, double tof, int nrev,
                        twin_vec3 *vi, twin_vec3 *vf)
 {
@@ -481,14 +498,7 @@ int twin_gooding_solve(double gm, twin_vec3 r1, twin_vec3 v1, twin_vec3 r2, doub
 
     double theta = acos(clamp(v3_dot(ux1, ux2), -1.0, 1.0));
 
-    double phi = acos(clamp(v3_dot(h, uz), -1.0, 1.0));
-    if (tof > 0.0 && phi > 0.5 * PI_FULL)
-    {
-        theta = TWO_PI - theta;
-        uz = v3_neg(uz);
-    }
-
-    if (tof < 0.0 && phi < 0.5 * PI_FULL)
+    if ((tof > 0.0 && is_beyond_right_angle(v3_dot(h, uz))) || (tof < 0.0 && is_within_right_angle(v3_dot(h, uz))))
     {
         theta = TWO_PI - theta;
         uz = v3_neg(uz);

@@ -74,6 +74,25 @@ static double kepler_solver_hyperbolic_case(double mean_anomaly, double eccentri
     return h;
 }
 
+/* KeplerOrbitUtils.ParabolicAnomalyTangent: D = tan(nu/2) from Barker's equation. */
+static double parabolic_anomaly_tangent(double mean_anomaly)
+{
+    double s = fabs(mean_anomaly);
+    double d;
+    if (s < 1e100)
+    {
+        double a = cbrt(3.0 * s + sqrt(9.0 * s * s + 1.0));
+        double a2 = a * a;
+        d = 6.0 * s / (a2 + 1.0 + 1.0 / a2);
+    }
+    else
+    {
+        d = cbrt(s) * 1.8171205928321397;
+    }
+
+    return copysign(d, mean_anomaly);
+}
+
 static double convert_mean_to_eccentric_anomaly(double mean_anomaly, double eccentricity, int *status)
 {
     if (eccentricity < 1.0)
@@ -86,9 +105,7 @@ static double convert_mean_to_eccentric_anomaly(double mean_anomaly, double ecce
         return kepler_solver_hyperbolic_case(mean_anomaly, eccentricity);
     }
 
-    double m = mean_anomaly;
-    double w = pow(24.0 * m + 4.0 * sqrt(36.0 * m * m + 4.0), 1.0 / 3.0);
-    return 2.0 * atan(w / 2.0 - 2.0 / w);
+    return 2.0 * atan(parabolic_anomaly_tangent(mean_anomaly));
 }
 
 /* SetAnomaliesFromMeanAnomaly(m, halfByMeanAnomaly: true); returns the velocity's true anomaly. */
@@ -207,10 +224,39 @@ static int is_valid_orbit(const twin_orbit *o)
     return o->eccentricity >= 0.0 && o->period > 0.0 && o->attractor_mass > 0.0;
 }
 
+/* AdvanceParabola. */
+static void advance_parabola(twin_orbit *o, double delta_time)
+{
+    double m = o->mean_anomaly + o->mean_motion * delta_time;
+    double d = parabolic_anomaly_tangent(m);
+    o->mean_anomaly = m;
+    o->eccentric_anomaly = 2.0 * atan(d);
+    o->true_anomaly = o->eccentric_anomaly;
+
+    double q = o->periapsis_distance;
+    o->position = v3_add(v3_add(v3_mul(v3_neg(o->semi_minor_axis_basis), q * d),
+                                v3_mul(o->semi_major_axis_basis, q * (1.0 - d * d) / 2.0)),
+                         o->center_point);
+    if (o->focal_parameter <= 0.0)
+    {
+        o->velocity = v3(0.0, 0.0, 0.0);
+        return;
+    }
+
+    double w = 2.0 * sqrt(o->attractor_mass * o->grav_const / o->focal_parameter) / (1.0 + d * d);
+    o->velocity = v3_sub(v3_mul(v3_neg(o->semi_minor_axis_basis), w), v3_mul(o->semi_major_axis_basis, w * d));
+}
+
 int twin_update_orbit_data_by_time(twin_orbit *orbit, double delta_time)
 {
     if (!is_valid_orbit(orbit))
     {
+        return TWIN_OK;
+    }
+
+    if (!(orbit->eccentricity < 1.0) && !(orbit->eccentricity > 1.0))
+    {
+        advance_parabola(orbit, delta_time);
         return TWIN_OK;
     }
 

@@ -90,8 +90,16 @@ static int RunHeadless(string[] args)
     {
         bool wroteToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
-        Transfer? cheapest = player.CalculateTransferTo(moon).MinBy(t => t.Steps.GetVelocityDelta());
-        Log.WriteToConsole = wroteToConsole;
+        Transfer? cheapest;
+        try
+        {
+            cheapest = player.CalculateTransferTo(moon).MinBy(t => t.Steps.GetVelocityDelta());
+        }
+        finally
+        {
+            // A planner failure is reported on the console like any other, so the switch goes back first.
+            Log.WriteToConsole = wroteToConsole;
+        }
         if (cheapest is not null)
         {
             Console.WriteLine("Cheapest transfer {0} -> {1}: arrives {2}, velocity change {3}",

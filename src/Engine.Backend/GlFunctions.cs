@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine.Backend;
 
 /// <summary>
-/// The few OpenGL entry points the backend's library does not bind: the renderer's name and multisampled framebuffers.
+/// The few OpenGL entry points the backend's library does not bind: the renderer's name, multisampled framebuffers, and
+/// a shader's compile log (which the library only prints).
 /// They are looked up in the system's OpenGL library for the window's context, so call them on the window's thread
 /// once it is open.
 /// </summary>
@@ -22,6 +23,10 @@ internal sealed unsafe class GlFunctions
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
     public const uint MaxSamples = 0x8D57;
+    public const uint FragmentShader = 0x8B30;
+    public const uint VertexShader = 0x8B31;
+    public const uint CompileStatus = 0x8B81;
+    public const uint InfoLogLength = 0x8B84;
 
     public delegate* unmanaged<uint, byte*> GetString;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
@@ -35,6 +40,12 @@ internal sealed unsafe class GlFunctions
     public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
     public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+    public delegate* unmanaged<uint, uint> CreateShader;
+    public delegate* unmanaged<uint, int, byte**, int*, void> ShaderSource;
+    public delegate* unmanaged<uint, void> CompileShader;
+    public delegate* unmanaged<uint, uint, int*, void> GetShaderiv;
+    public delegate* unmanaged<uint, int, int*, byte*, void> GetShaderInfoLog;
+    public delegate* unmanaged<uint, void> DeleteShader;
 
     private GlFunctions()
     {
@@ -88,8 +99,53 @@ internal sealed unsafe class GlFunctions
             BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindRenderbuffer"),
             RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find("glRenderbufferStorageMultisample"),
             BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer"),
+            CreateShader = (delegate* unmanaged<uint, uint>)Find("glCreateShader"),
+            ShaderSource = (delegate* unmanaged<uint, int, byte**, int*, void>)Find("glShaderSource"),
+            CompileShader = (delegate* unmanaged<uint, void>)Find("glCompileShader"),
+            GetShaderiv = (delegate* unmanaged<uint, uint, int*, void>)Find("glGetShaderiv"),
+            GetShaderInfoLog = (delegate* unmanaged<uint, int, int*, byte*, void>)Find("glGetShaderInfoLog"),
+            DeleteShader = (delegate* unmanaged<uint, void>)Find("glDeleteShader"),
         };
         return missing ? null : gl;
+    }
+
+    /// <summary>
+    /// Compiles <paramref name="source"/> as a stage of <paramref name="stage"/> (<see cref="VertexShader"/> or
+    /// <see cref="FragmentShader"/>) on its own and throws it away: null when it compiles, else the driver's log.
+    /// </summary>
+    public string? CompileErrors(uint stage, string source)
+    {
+        uint shader = CreateShader(stage);
+        try
+        {
+            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(source);
+            fixed (byte* text = utf8)
+            {
+                byte* texts = text;
+                int length = utf8.Length;
+                ShaderSource(shader, 1, &texts, &length);
+            }
+            CompileShader(shader);
+            int compiled = 0, logLength = 0;
+            GetShaderiv(shader, CompileStatus, &compiled);
+            if (compiled != 0)
+            {
+                return null;
+            }
+            GetShaderiv(shader, InfoLogLength, &logLength);
+            var log = new byte[Math.Max(logLength, 1)];
+            int written = 0;
+            fixed (byte* buffer = log)
+            {
+                GetShaderInfoLog(shader, log.Length, &written, buffer);
+            }
+            string message = System.Text.Encoding.UTF8.GetString(log, 0, Math.Clamp(written, 0, log.Length)).Trim();
+            return message.Length > 0 ? message : "the driver gave no reason";
+        }
+        finally
+        {
+            DeleteShader(shader);
+        }
     }
 
     /// <summary>The renderer's name as the driver gives it ("llvmpipe (LLVM 15.0.6, 256 bits)", "NVIDIA GeForce …"), or "".</summary>

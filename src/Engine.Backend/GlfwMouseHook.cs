@@ -13,9 +13,9 @@ namespace Engine.Backend;
 /// toolkit's mouse-button callback setter and cursor query there, puts its own callback in front of raylib's (which it
 /// still calls, so raylib's state is unchanged), and asks the cursor's position directly.
 /// <see cref="TryInstall"/> gives null wherever that is not possible (another system, a stripped library); the
-/// window then reads raylib's state as before.
+/// window then reads raylib's state as before. (On Windows <see cref="WindowsMouseHook"/> reads the window's messages.)
 /// </summary>
-internal sealed class GlfwMouseHook
+internal sealed class GlfwMouseHook : IMouseHook
 {
     private const int Press = 1;
 

@@ -32,10 +32,13 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int depthNear;
     private readonly int maxDetail;
 
-    public SurfaceProgram(int kindCode, Texture2D noise)
+    /// <param name="vertexSource">The text of <see cref="SurfaceShader.VertexFile"/>.</param>
+    /// <param name="fragmentSource">The text of <see cref="SurfaceShader.FragmentFile"/>.</param>
+    /// <exception cref="AssetException">The kind's program does not compile or link; the message names the file.</exception>
+    public SurfaceProgram(GlFunctions? gl, int kindCode, Texture2D noise, string vertexSource, string fragmentSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment(kindCode));
-        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        Shader = ShaderFiles.Load(gl, SurfaceShader.VertexFile, vertexSource, SurfaceShader.FragmentFile,
+            SurfaceShader.Fragment(fragmentSource, kindCode), $"kind {kindCode}");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Metalness, noise);
@@ -64,9 +67,6 @@ internal sealed class SurfaceProgram : IDisposable
     public Shader Shader { get; }
 
     public Material Material { get; }
-
-    /// <summary>False when the program did not compile (the backend then has only its default shader).</summary>
-    public bool IsValid { get; }
 
     public void SetLight(Vector3 direction, Vector3 color, float ambientLight)
     {

@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Engine.Backend;
 
 /// <summary>
-/// The real window: resizable, 60 frames per second with vertical sync, anti-aliased on graphics hardware (see
+/// The real window: resizable (F11 or <c>--fullscreen</c> for full screen), with the game's icon, 60 frames per second with vertical sync (neither with <c>--uncapped</c>), anti-aliased on graphics hardware (see
 /// <see cref="WindowOptions.SamplesFor"/>) through a multisampled target the frame is drawn into. Reads keyboard,
-/// mouse and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
+/// mouse, the first gamepad and focus from the window, draws the scene's cameras and UI, and can write one frame to a PNG file and
 /// then ask to close (the screenshot run). Closing the window ends the run after the current frame.
 /// </summary>
 public sealed class WindowPlatform : IPlatform
@@ -19,19 +19,28 @@ public sealed class WindowPlatform : IPlatform
     private readonly RaylibSceneRenderer sceneRenderer;
     private readonly RaylibUIPainter painter;
     private readonly FontCache fonts = new();
-    private readonly Stopwatch workClock = new();
+    private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch runClock = Stopwatch.StartNew();
+    private readonly FrameTimeStats frameStats = new();
+    // The frame cap is kept here rather than by the library, whose wait falls inside the call that presents the frame
+    // and so could not be told apart from presenting (s; 0 uncapped).
+    private readonly double frameInterval;
+    private double nextFrameAt;
     private readonly KeyLatch keys = new();
     private readonly PointerLatch pointer = new();
-    private readonly GlfwMouseHook? mouseHook;
+    private readonly IMouseHook? mouseHook;
+    private readonly RaylibGamepad gamepad = new();
     // Raylib places the pointer at the window's centre until it first moves; until then the hook asks where it is.
     private bool pointerHasMoved;
     private readonly RenderPlan plan = new();
+    private readonly List<Rect> panels = [];
     private readonly MultisampleTarget? multisample;
     private int framesDrawn;
-    private TimeSpan totalWorkTime;
     private bool screenshotTaken;
     private bool disposed;
 
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    /// <exception cref="AssetException">A shader file is missing or does not compile; the message names it.</exception>
     public WindowPlatform(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
@@ -48,13 +57,29 @@ public sealed class WindowPlatform : IPlatform
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
         }
         Raylib.SetWindowMinSize(640, 360);
+        WindowChrome.SetIcon();
+        if (this.options.Fullscreen)
+        {
+            WindowChrome.ToggleFullscreen();
+        }
         var gl = GlFunctions.Load();
         string renderer = gl?.Renderer() ?? "";
         multisample = OpenMultisampleTarget(this.options, gl, renderer);
-        Raylib.SetTargetFPS(this.options.TargetFps);
+        Raylib.SetTargetFPS(0);
+        frameInterval = this.options.TargetFps > 0 ? 1.0 / this.options.TargetFps : 0.0;
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        sceneRenderer = new RaylibSceneRenderer(fonts);
+        try
+        {
+            sceneRenderer = new RaylibSceneRenderer(fonts, gl);
+        }
+        catch (AssetException)
+        {
+            // A shader that cannot be read or compiled ends the start; the window must not outlive it.
+            multisample?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
         if (WindowOptions.IsSoftwareRenderer(renderer))
         {
             sceneRenderer.DetailOctaves = SurfaceShader.SoftwareDetailOctaves;
@@ -68,10 +93,14 @@ public sealed class WindowPlatform : IPlatform
         {
             Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
         }
-        mouseHook = GlfwMouseHook.TryInstall(out string? whyNot);
+        mouseHook = MouseHook.TryInstall(out string? whyNot);
         if (mouseHook is null)
         {
             Log.Info("Mouse buttons are read once per frame ({0}): a click shorter than a frame may be missed.", whyNot);
+        }
+        else
+        {
+            Log.Info("Mouse buttons are read as the window system reports them ({0}).", mouseHook is WindowsMouseHook ? "window messages" : "toolkit callback");
         }
     }
 
@@ -97,11 +126,13 @@ public sealed class WindowPlatform : IPlatform
 
     public PointerSample Pointer { get; private set; }
 
+    public GamepadState Gamepad { get; private set; } = GamepadState.Disconnected;
+
     /// <summary>
-    /// Frames drawn so far, and the time they took from reading the devices to handing the picture over, excluding
-    /// the wait for the next frame.
+    /// Frames drawn so far, and the time each took from reading the devices to the picture presented, without the wait
+    /// for the next frame; the first frame (shaders compiled, maps uploaded) is left out of the times.
     /// </summary>
-    public FrameTimings? Timings => new FrameTimings(framesDrawn, totalWorkTime);
+    public FrameTimings? Timings => new FrameTimings(framesDrawn, frameStats);
 
     public bool IsKeyHeld(Key key) => Raylib.IsKeyDown((KeyboardKey)key) || keys.IsDown(key);
 
@@ -117,13 +148,19 @@ public sealed class WindowPlatform : IPlatform
 
     public void BeginFrame()
     {
-        workClock.Restart();
+        WaitForFrame();
+        frameClock.Restart();
         // Raylib's key queue keeps every press of the last poll, also one released again within it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             keys.Press((Key)code);
         }
         keys.BeginFrame();
+        if (keys.IsDown(Key.F11))
+        {
+            WindowChrome.ToggleFullscreen();
+        }
+        Gamepad = gamepad.Read();
 
         MouseDelta = RaylibFrame.FlipY(Raylib.GetMouseDelta());
         ScrollDelta = Raylib.GetMouseWheelMove();
@@ -177,15 +214,18 @@ public sealed class WindowPlatform : IPlatform
         // and a scene that cannot be drawn leaves the player the controls.
         try
         {
+            // The UI is laid out first: the scene's labels keep off its panels.
+            var canvases = UILayout.LayoutAll(width, height);
             try
             {
+                UILayout.Panels(canvases, panels);
                 var passes = plan.BuildPasses();
-                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height);
+                sceneRenderer.Render(passes, plan.MainLight(), plan.Flares(passes), width, height, panels);
             }
             finally
             {
                 painter.BeginFrame(height);
-                UIRenderer.Draw(painter, UILayout.LayoutAll(width, height));
+                UIRenderer.Draw(painter, canvases);
             }
         }
         finally
@@ -200,9 +240,28 @@ public sealed class WindowPlatform : IPlatform
                 WriteScreenshot(path);
                 screenshotTaken = true;
             }
-            totalWorkTime += workClock.Elapsed;
             Raylib.EndDrawing();
+            if (framesDrawn > 1)
+            {
+                frameStats.Add(frameClock.Elapsed);
+            }
         }
+    }
+
+    // Holds the frame until its time under the cap; a late frame starts the count again from now.
+    private void WaitForFrame()
+    {
+        if (frameInterval <= 0.0)
+        {
+            return;
+        }
+        double now = runClock.Elapsed.TotalSeconds;
+        if (nextFrameAt > now)
+        {
+            Raylib.WaitTime(nextFrameAt - now);
+            now = runClock.Elapsed.TotalSeconds;
+        }
+        nextFrameAt = Math.Max(nextFrameAt, now) + frameInterval;
     }
 
     // The window opens without samples; once its renderer is known the frame may be drawn into a multisampled target.

@@ -245,9 +245,39 @@ public partial class KeplerOrbitData : ICloneable
             return;
         }
 
+        if (!(Eccentricity < 1d) && !(Eccentricity > 1d))
+        {
+            AdvanceParabola(deltaTime);
+            return;
+        }
+
         double velocityAnomaly = AdvanceAnomalies(deltaTime);
         SetPositionByCurrentAnomaly();
         Velocity = GetVelocityAtCurrentAnomaly(velocityAnomaly);
+    }
+
+    // A parabola is flown by Barker's equation through D = tan(ν/2), not through ν: far out on the arc ν sits within a
+    // hair of ±π, where r = p/(1 + cos ν) loses every digit and at last divides by zero. In D the position is
+    // p·((1 − D²)/2·P − D·S) and the velocity √(μ/p)·2/(1 + D²)·(−S − D·P), finite for any finite time.
+    private void AdvanceParabola(double deltaTime)
+    {
+        double m = MeanAnomaly + MeanMotion * deltaTime;
+        double d = KeplerOrbitUtils.ParabolicAnomalyTangent(m);
+        MeanAnomaly = m;
+        EccentricAnomaly = 2d * Math.Atan(d);
+        TrueAnomaly = EccentricAnomaly;
+
+        // PeriapsisDistance holds the focal parameter p of a parabola.
+        double q = PeriapsisDistance;
+        Position = -SemiMinorAxisBasis * (q * d) + SemiMajorAxisBasis * (q * (1d - d * d) / 2d) + CenterPoint;
+        if (FocalParameter <= 0d)
+        {
+            Velocity = Vector3d.zero;
+            return;
+        }
+
+        double w = 2d * Math.Sqrt(AttractorMass * GravConst / FocalParameter) / (1d + d * d);
+        Velocity = -SemiMinorAxisBasis * w - SemiMajorAxisBasis * (w * d);
     }
 
     /// <summary>

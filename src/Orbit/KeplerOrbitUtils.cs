@@ -106,10 +106,37 @@ public static class KeplerOrbitUtils
             return KeplerSolverHyperbolicCase(meanAnomaly, eccentricity);
         }
 
-        // Barker's equation in closed form; the base is positive for every real M.
-        double m = meanAnomaly;
-        double w = Math.Pow(24d * m + 4d * Math.Sqrt(36d * m * m + 4d), 1d / 3d);
-        return 2d * Math.Atan(w / 2d - 2d / w);
+        return 2d * Math.Atan(ParabolicAnomalyTangent(meanAnomaly));
+    }
+
+    /// <summary>
+    /// D = tan(ν/2) of a parabola for the mean anomaly <paramref name="meanAnomaly"/> (rad): the real root of Barker's
+    /// equation (D + D³/3)/2 = M, in closed form. Finite for every finite M, odd in M, and accurate to a few units in the
+    /// last place everywhere: positions far out on the parabola are taken from D itself, because ν = 2·atan(D) keeps
+    /// none of its digits once D is large.
+    /// </summary>
+    /// <remarks>
+    /// With A = ∛(3|M| + √(9M² + 1)) the root is A − 1/A; that difference cancels for small |M| and its textbook form
+    /// cancels for large negative M, so it is summed as 6|M|/(A² + 1 + 1/A²) (A³ − A⁻³ = 6|M|) and given M's sign.
+    /// Beyond |M| = 1e100 the 1 under the root no longer counts and the root is ∛(6|M|).
+    /// </remarks>
+    public static double ParabolicAnomalyTangent(double meanAnomaly)
+    {
+        double s = Math.Abs(meanAnomaly);
+        double d;
+        if (s < 1e100)
+        {
+            double a = Math.Cbrt(3d * s + Math.Sqrt(9d * s * s + 1d));
+            double a2 = a * a;
+            d = 6d * s / (a2 + 1d + 1d / a2);
+        }
+        else
+        {
+            // Cube root of 6 apart, so that 6|M| cannot overflow.
+            d = Math.Cbrt(s) * 1.8171205928321397d;
+        }
+
+        return Math.CopySign(d, meanAnomaly);
     }
 
     /// <summary>Mean anomaly (rad) for an eccentric anomaly: E − e·sin E, e·sinh H − H, or Barker's (D + D³/3)/2 with D = tan(ν/2).</summary>

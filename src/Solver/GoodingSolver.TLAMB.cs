@@ -27,10 +27,11 @@ public static partial class GoodingSolver
     /// </remarks>
     public static void TLAMB(int M, double Q, double QSQFM1, double X, int N, out double T, out double DT, out double D2T, out double D3T)
     {
-        T = 0d;
-        DT = 0d;
-        D2T = 0d;
-        D3T = 0d;
+        // Locals, not the out parameters, carry the sums: writes through the references would pin every update to memory.
+        double t = 0d;
+        double dt = 0d;
+        double d2t = 0d;
+        double d3t = 0d;
 
         bool speeds = N == -1;
         bool first = N >= 1;
@@ -52,7 +53,7 @@ public static partial class GoodingSolver
             double tq = Q * QSQFM1;
             double tqsum = Q < 0.5d ? 1d - Q * qsq : (1d / (1d + Q) + Q) * QSQFM1;
             double old = 4d / 3d;
-            T = old * tqsum;
+            t = old * tqsum;
 
             int i = 0;
             double previous;
@@ -79,45 +80,48 @@ public static partial class GoodingSolver
                 term = term * (p - 0.5d) / p;
                 tq = tq * qsq;
                 tqsum = tqsum + tq;
-                previous = T;
+                previous = t;
                 double tt = term / (2d * p + 3d);
                 double tqt = tt * tqsum;
-                T = T - k0 * ((1.5d * p + 0.25d) * tqt / (p * p - 0.25d) - old * tq);
+                t = t - k0 * ((1.5d * p + 0.25d) * tqt / (p * p - 0.25d) - old * tq);
                 old = tt;
                 tqt = tqt * p;
                 if (first)
                 {
-                    DT = DT + tqt * k1;
+                    dt = dt + tqt * k1;
                 }
 
                 if (second)
                 {
-                    D2T = D2T + tqt * k2 * (p - 1d);
+                    d2t = d2t + tqt * k2 * (p - 1d);
                 }
 
                 if (third)
                 {
-                    D3T = D3T + tqt * k3 * (p - 1d) * (p - 2d);
+                    d3t = d3t + tqt * k3 * (p - 1d) * (p - 2d);
                 }
             }
-            while (i < N || (T != previous && !double.IsNaN(T)));
+            while (i < N || (t != previous && !double.IsNaN(t)));
 
             if (third)
             {
-                D3T = 8d * X * (1.5d * D2T - xsq * D3T);
+                d3t = 8d * X * (1.5d * d2t - xsq * d3t);
             }
 
             if (second)
             {
-                D2T = 2d * (2d * xsq * D2T - DT);
+                d2t = 2d * (2d * xsq * d2t - dt);
             }
 
             if (first)
             {
-                DT = -2d * X * DT;
+                dt = -2d * X * dt;
             }
 
-            T = T / xsq;
+            T = t / xsq;
+            DT = dt;
+            D2T = d2t;
+            D3T = d3t;
             return;
         }
 
@@ -156,6 +160,7 @@ public static partial class GoodingSolver
 
         if (speeds)
         {
+            T = 0d;
             DT = b;
             D2T = bb;
             D3T = aa;
@@ -166,11 +171,11 @@ public static partial class GoodingSolver
         double f = a * y;
         if (X <= 1d)
         {
-            T = M * Math.PI + Math.Atan2(f, g);
+            t = M * Math.PI + Math.Atan2(f, g);
         }
         else if (f > SeriesSwitch)
         {
-            T = Math.Log(f + g);
+            t = Math.Log(f + g);
         }
         else
         {
@@ -178,37 +183,42 @@ public static partial class GoodingSolver
             double r = f / (g + 1d);
             double rsq = r * r;
             double term = 2d * r;
-            T = term;
+            t = term;
             double k = 1d;
             double previous;
             do
             {
                 k = k + 2d;
                 term = term * rsq;
-                previous = T;
-                T = T + term / k;
+                previous = t;
+                t = t + term / k;
             }
-            while (T != previous && !double.IsNaN(T));
+            while (t != previous && !double.IsNaN(t));
         }
 
-        T = 2d * (T / y + b) / u;
+        t = 2d * (t / y + b) / u;
 
         if (first && z != 0d)
         {
             double v = Q / z;
             double vsq = v * v;
             double v3 = v * vsq;
-            DT = (3d * X * T - 4d * (a + qx * QSQFM1) / z) / u;
+            dt = (3d * X * t - 4d * (a + qx * QSQFM1) / z) / u;
             if (second)
             {
-                D2T = (3d * T + 5d * X * DT + 4d * v3 * QSQFM1) / u;
+                d2t = (3d * t + 5d * X * dt + 4d * v3 * QSQFM1) / u;
             }
 
             if (third)
             {
                 double v5 = v3 * vsq;
-                D3T = (8d * DT + 7d * X * D2T - 12d * v5 * X * QSQFM1) / u;
+                d3t = (8d * dt + 7d * X * d2t - 12d * v5 * X * QSQFM1) / u;
             }
         }
+
+        T = t;
+        DT = dt;
+        D2T = d2t;
+        D3T = d3t;
     }
 }

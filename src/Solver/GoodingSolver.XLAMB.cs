@@ -36,12 +36,11 @@ public static partial class GoodingSolver
     {
         X = 0d;
         XPL = 0d;
-        double d = Math.Atan2(QSQFM1, 2d * Q) / Math.PI;
 
         if (M == 0)
         {
             N = 1;
-            TLAMB(0, Q, QSQFM1, 0d, 0, out double t0, out _, out _, out _);
+            double t0 = TimeAtZero(0, Q, QSQFM1);
             double u = TIN - t0;
             if (u <= 0d)
             {
@@ -49,8 +48,10 @@ public static partial class GoodingSolver
             }
             else
             {
+                // Only this starter needs d, so the arc tangent is not paid for the times below T(0).
+                double d0 = Math.Atan2(QSQFM1, 2d * Q) / Math.PI;
                 X = -u / (u + 4d);
-                double w = X + C0 * Math.Sqrt(2d * (1d - d));
+                double w = X + C0 * Math.Sqrt(2d * (1d - d0));
                 if (w < 0d)
                 {
                     X = X - Math.Sqrt(Math.Pow(-w, 0.125d)) * (X + Math.Sqrt(u / (u + 1.5d * t0)));
@@ -65,6 +66,7 @@ public static partial class GoodingSolver
         }
 
         // Several revolutions: T(x) has a minimum; locate it first, as the two roots lie on either side of it.
+        double d = Math.Atan2(QSQFM1, 2d * Q) / Math.PI;
         double xm = 1d / (1.5d * (M + 0.5d) * Math.PI);
         if (d < 0.5d)
         {
@@ -147,7 +149,7 @@ public static partial class GoodingSolver
         }
 
         // Second starter, on the x < xm side of the minimum.
-        TLAMB(M, Q, QSQFM1, 0d, 0, out double t0m, out _, out _, out _);
+        double t0m = TimeAtZero(M, Q, QSQFM1);
         double u0 = t0m - tmin;
         double us = TIN - t0m;
         if (us <= 0d)
@@ -177,6 +179,18 @@ public static partial class GoodingSolver
         }
 
         Refine(M, Q, QSQFM1, TIN, ref X);
+    }
+
+    /// <summary>
+    /// T(0), the time at x = 0, which both starters need: <see cref="TLAMB"/>'s closed form with x = 0 put in, bit for bit
+    /// (u = y = 1, so its divisions by them drop out; the products with x = 0 stay, so that signed zeros and
+    /// non-numbers come out as they would there).
+    /// </summary>
+    private static double TimeAtZero(int M, double Q, double QSQFM1)
+    {
+        double z = Math.Sqrt(QSQFM1 + Q * Q * 0d);
+        double g = 0d * z + Q;
+        return 2d * ((M * Math.PI + Math.Atan2(z, g)) + Q * z);
     }
 
     /// <summary>Halley's method on T(x) = tin, a fixed number of steps; a flat T leaves x where it is.</summary>

@@ -69,14 +69,7 @@ public static partial class GoodingSolver
 
         // Angle between the current orbit's normal and the transfer plane's normal: past 90 degrees the short way
         // round turns against the current orbit, so take the long way (and the reverse for a negative time).
-        double phi = Math.Acos(MuUtils.Clamp(Vector3d.Dot(h, uz), -1d, 1d));
-        if (tof > 0d && phi > 0.5d * Math.PI)
-        {
-            theta = TwoPi - theta;
-            uz = -uz;
-        }
-
-        if (tof < 0d && phi < 0.5d * Math.PI)
+        if ((tof > 0d && IsBeyondRightAngle(Vector3d.Dot(h, uz))) || (tof < 0d && IsWithinRightAngle(Vector3d.Dot(h, uz))))
         {
             theta = TwoPi - theta;
             uz = -uz;
@@ -119,6 +112,16 @@ public static partial class GoodingSolver
             Vf = VR12 * ux2 + VT12 * uy2;
         }
     }
+
+    // acos(c) > π/2 for the cosine c of an angle, decided by its sign where that is certain: acos(±1e-15) already
+    // rounds to either side of 0.5·π, so the arc cosine is only taken in the hair around a right angle where it can
+    // round onto 0.5·π itself (which is neither beyond nor within).
+    private static bool IsBeyondRightAngle(double cosine) =>
+        cosine <= -1e-15 || (!(cosine >= 1e-15) && Math.Acos(MuUtils.Clamp(cosine, -1d, 1d)) > 0.5d * Math.PI);
+
+    // acos(c) < π/2, in the same way.
+    private static bool IsWithinRightAngle(double cosine) =>
+        cosine >= 1e-15 || (!(cosine <= -1e-15) && Math.Acos(MuUtils.Clamp(cosine, -1d, 1d)) < 0.5d * Math.PI);
 
     /// <summary>
     /// Radial and transverse speeds at both ends of the arcs that join radii <paramref name="R1"/> and

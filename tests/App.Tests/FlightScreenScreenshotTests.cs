@@ -21,7 +21,7 @@ public class FlightScreenScreenshotTests(ITestOutputHelper output)
             // The game's own copy of the font, so Cyrillic draws wherever it runs.
             Assert.Contains("Text font: " + Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), log);
             // The scripted keys wrap the window, and the window's frame timings still reach the log.
-            Assert.Matches(@"90 frames in [\d.,]+ s: [\d.,]+ ms per frame, [\d.,]+ ms of it work", log);
+            Assert.Matches(@"90 frames in [\d.,]+ s: [\d.,]+ ms per frame; drawn and presented in [\d.,]+ ms \(p99 [\d.,]+ ms\)", log);
 
             var picture = Picture.Load(file);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));

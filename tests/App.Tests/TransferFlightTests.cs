@@ -59,8 +59,8 @@ public sealed class TransferFlightTests : IDisposable
 
         var options = Scene.FindComponent<UITransferSettings>()!;
         Assert.Equal("Transfer to Moon", options.Name.Value);
-        Assert.Equal(100, options.Variants.Count);
-        UITransferVariant cheapest = options.Cheapest!;
+        Assert.Equal(100, options.List.Variants.Count);
+        UITransferVariant cheapest = options.List.Cheapest!;
         Transfer plan = cheapest.Transfer!;
         double plannedDeltaV = plan.Steps.GetVelocityDelta();
         double fuelBefore = Ship.FuelMass;
@@ -84,6 +84,8 @@ public sealed class TransferFlightTests : IDisposable
         Assert.Equal("Moon", Scene.Find("ParentPlanetLabel")!.GetComponent<Text>()!.Value);
         Assert.InRange(fuel, 0.95 * expected, 1.05 * expected);
         Assert.Empty(NotANumber(Ship));
+        // A chime as each burn begins and one on arrival.
+        Assert.Equal(plan.Steps.Count + 1, Scene.FindComponent<GameSounds>()!.ChimesPlayed);
     }
 
     [Fact]
@@ -93,10 +95,10 @@ public sealed class TransferFlightTests : IDisposable
         session.RunFrame();
         Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
         var options = Scene.FindComponent<UITransferSettings>()!;
-        Assert.True(options.Capture, "on by default for a planet");
-        Transfer plan = options.Cheapest!.Transfer!;
+        Assert.True(options.Plan!.Capture, "on by default for a planet");
+        Transfer plan = options.List.Cheapest!.Transfer!;
         Assert.Equal(3, plan.Steps.Count);
-        Tap(options.Cheapest.ExecuteButton);
+        Tap(options.List.Cheapest.ExecuteButton);
 
         int frames = 0;
         while (TransferAutopilot.Current is not null && frames < 100_000)
@@ -134,7 +136,7 @@ public sealed class TransferFlightTests : IDisposable
         }
         if (screen == "autopilot")
         {
-            Tap(Scene.FindComponent<UITransferSettings>()!.Cheapest!.ExecuteButton);
+            Tap(Scene.FindComponent<UITransferSettings>()!.List.Cheapest!.ExecuteButton);
             session.RunFrames(2);
         }
 

@@ -4,8 +4,8 @@ namespace Engine.Tests;
 
 /// <summary>
 /// The engine's folders depend downward only, read from the source: the core (one flat namespace) uses no upper
-/// folder; Rendering and UI use only the core; Services the core and UI (the advert overlay is made of widgets);
-/// Platform composes those three. The raylib window is a project of its own (src/Engine.Backend) that only the
+/// folder; Rendering, UI and Audio use only the core; Services the core and UI (the advert overlay is made of widgets);
+/// Platform composes them. The raylib window is a project of its own (src/Engine.Backend) that only the
 /// executable references, so the compiler keeps raylib out of the engine and the game; the scan here keeps its name out too.
 /// </summary>
 public partial class LayeringTests
@@ -18,7 +18,8 @@ public partial class LayeringTests
         ["Rendering"] = [],
         ["UI"] = [],
         ["Services"] = ["UI"],
-        ["Platform"] = ["Rendering", "UI", "Services"],
+        ["Audio"] = [],
+        ["Platform"] = ["Rendering", "UI", "Services", "Audio"],
     };
 
     private static readonly string SourceRoot = FindSourceRoot();

@@ -8,8 +8,9 @@ namespace Game.Tests;
 public class LayeringTests
 {
     // The models and the planner are the game's mathematics: they may reach the engine only through the templates
-    // their configuration records carry. Everything else they show or use in signatures must come from elsewhere.
-    private static readonly Type[] AllowedEngineTypes = [typeof(Template)];
+    // their configuration records carry and the planet-system configuration (a component) a simulation is built from.
+    // Everything else they show or use in signatures must come from elsewhere, nor derive from the engine's types.
+    private static readonly Type[] AllowedEngineTypes = [typeof(Template), typeof(PlanetSystemConfigPrefab)];
 
     private static readonly Assembly GameAssembly = typeof(SimulationModel).Assembly;
 
@@ -115,8 +116,8 @@ public class LayeringTests
         }
     }
 
-    // A type is the engine's when it, its element type or any of its type arguments comes from the engine's assembly
-    // and is not allowed.
+    // A type is the engine's when it, a base type of it, its element type or any of its type arguments comes from the
+    // engine's assembly and is not allowed.
     private static bool IsEngine(Type type)
     {
         if (AllowedEngineTypes.Contains(type))
@@ -131,6 +132,13 @@ public class LayeringTests
         {
             return true;
         }
-        return type.Assembly == typeof(Template).Assembly;
+        for (Type? walked = type; walked is not null; walked = walked.BaseType)
+        {
+            if (walked.Assembly == typeof(Template).Assembly)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -122,7 +122,8 @@ public partial class KeplerOrbitDataTests
     {
         var random = new Random(seed);
         var states = new List<(Vector3d Position, Vector3d Velocity, double Mass, double G)>();
-        foreach (string regime in new[] { "circle", "ellipse", "inclined", "eccentric", "hyperbola", "parabola" })
+        // The exact parabola is flown by a closed form of its own now (KeplerOrbitDataTests.Parabola.cs).
+        foreach (string regime in new[] { "circle", "ellipse", "inclined", "eccentric", "hyperbola" })
         {
             KeplerOrbitData built = Build(regime);
             states.Add((built.Position, built.Velocity, built.AttractorMass, built.GravConst));

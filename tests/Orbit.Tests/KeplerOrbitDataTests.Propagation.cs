@@ -5,15 +5,17 @@ namespace Orbit.Tests;
 // The tick and the anomaly setters against their earlier form (PropagationReference): every bit of the state must agree.
 public partial class KeplerOrbitDataTests
 {
-    /// <summary>One orbit per conic class the tick branches on, from elements so that the eccentricity is exact.</summary>
+    /// <summary>
+    /// One orbit per conic class the tick flows through as before, from elements so that the eccentricity is exact. The
+    /// exact parabola has a closed form of its own now and is checked against the earlier one in KeplerOrbitDataTests.Parabola.cs.
+    /// </summary>
     public static TheoryData<string, double, double> ConicClasses => new()
     {
-        // name, eccentricity, semi-major axis (m; the periapsis distance for the parabola)
+        // name, eccentricity, semi-major axis (m)
         { "ellipse, low e (2 solver steps)", 0.05, 7.2e6 },
         { "ellipse, middle e (4 steps)", 0.3, 1.1e7 },
         { "ellipse, high e (6 steps)", 0.95, 4e7 },
         { "hyperbola", 1.5, 1.2e7 },
-        { "parabola", 1d, 7e6 },
     };
 
     [Theory]

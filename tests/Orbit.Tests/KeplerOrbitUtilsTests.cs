@@ -125,12 +125,14 @@ public class KeplerOrbitUtilsTests
     }
 
     [Theory]
+    [InlineData(-1.4e8)]
     [InlineData(-50.0)]
     [InlineData(-1.0)]
     [InlineData(0.0)]
     [InlineData(0.3)]
     [InlineData(2.0)]
     [InlineData(50.0)]
+    [InlineData(1.4e8)]
     public void Parabolic_mean_anomaly_round_trips_through_Barker(double m)
     {
         double nu = KeplerOrbitUtils.ConvertMeanToEccentricAnomaly(m, 1d);

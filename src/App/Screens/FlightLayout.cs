@@ -136,7 +136,8 @@ public sealed class FlightLayout : Behaviour
         Rect paused = Top(at, Paused, (left + right - SizeOf(Paused).X) / 2f, autopilot.Y - Gap);
 
         // Bottom: the stick and roll at the left thumb, the trigger at the right, the engine panel between.
-        Rect stick = Bottom(at, Stick, Margin + 16f, Margin + 16f);
+        // The stick sits low enough that the ROLL buttons above it keep a gap from the key list's last line.
+        Rect stick = Bottom(at, Stick, Margin + 16f, Margin);
         Bottom(at, RollLeft, stick.X, stick.YMax + 20f);
         Bottom(at, RollRight, stick.XMax - SizeOf(RollRight).X, stick.YMax + 20f);
         Rect trigger = Bottom(at, Trigger, w - Margin - 8f - SizeOf(Trigger).X, Margin + 8f);

@@ -8,15 +8,17 @@ namespace App.Screens;
 
 /// <summary>
 /// The menu screen, opened over the flight by Escape or the MENU button: a card in the middle of the window with
-/// Resume, New game, Save, the two languages, Help and Quit, and the notice line above it.
+/// Resume, New game, Save, the two languages, sound on or off and its two volumes, Help and Quit, and the notice line
+/// above it.
 /// </summary>
 public static class GameMenuScreen
 {
     public const string Name = "GameMenuUI";
 
     public const float CardWidth = 640f;
-    public const float ButtonHeight = 72f;
-    public const float Spacing = 12f;
+    // Low enough that the card, its sound rows included, leaves the notice its room above it in a 16:9 window.
+    public const float ButtonHeight = 64f;
+    public const float Spacing = 8f;
 
     public static Template Create() => new(Name, Build);
 
@@ -25,9 +27,11 @@ public static class GameMenuScreen
         root.AddComponent<RectTransform>().Stretch();
         // Dims the flight behind and keeps its controls from taking the touches.
         var shade = root.AddComponent<Image>();
-        shade.Color = UIStyle.OverlayColor.WithAlpha(0.55f);
+        shade.Color = Hud.OverlayShade;
 
         var card = UIFactory.CreatePanel(root, "MenuCard", new Vector2(CardWidth, 0f));
+        // Opaque: a bright caption of the screen below would otherwise read through the card's own text.
+        card.Color = Hud.OverlayCard;
         card.BorderColor = UIStyle.AccentDim;
         card.BorderWidth = 2f;
         var layout = card.GameObject.AddComponent<VerticalLayout>();
@@ -41,12 +45,13 @@ public static class GameMenuScreen
         Hud.Localized(title);
 
         var menu = root.AddComponent<UIGameMenu>();
+
+        menu.Flight = FlightContext.Current;
         menu.ResumeButton = MenuButton(card.GameObject, "ResumeButton", "RESUME", inner, accent: true);
         menu.NewGameButton = MenuButton(card.GameObject, "NewGameButton", UIGameMenu.NewGameTerm, inner);
         menu.SaveButton = MenuButton(card.GameObject, "SaveButton", "SAVE", inner);
 
-        var caption = Hud.CaptionLabel(card.GameObject, "LanguageCaption", "LANGUAGE");
-        caption.RectTransform.SizeDelta = new Vector2(inner, 34f);
+        // The two languages name themselves; the row needs no caption.
         var row = UIFactory.CreateRect(card.GameObject, "LanguageRow", new Vector2(inner, ButtonHeight));
         float half = (inner - Spacing) / 2f;
         var languages = new List<Button>();
@@ -60,7 +65,20 @@ public static class GameMenuScreen
         }
         menu.LanguageButtons = [.. languages];
 
-        menu.HelpButton = MenuButton(card.GameObject, "MenuHelpButton", "HELP", inner);
+        // "SOUND: ON  −  80 %  +": the sound switch heads the master volume's row; "EFFECTS  −  100 %  +" below it.
+        GameObject masterRow = VolumeRow(card.GameObject, "Master", inner, out menu.MasterDownButton, out menu.MasterValue, out menu.MasterUpButton, out float lead);
+        menu.MuteButton = MenuButton(masterRow, "MuteButton", UIGameMenu.SoundOnTerm, lead, height: VolumeRowHeight);
+        Hud.At(menu.MuteButton, 0f, 0f, lead, VolumeRowHeight);
+        GameObject effectsRow = VolumeRow(card.GameObject, "Effects", inner, out menu.EffectsDownButton, out menu.EffectsValue, out menu.EffectsUpButton, out _);
+        var effects = Hud.Localized(Hud.Label(effectsRow, "EffectsVolumeCaption", "EFFECTS VOLUME", UIStyle.FontSize, UIStyle.TextColor, TextAnchor.MiddleLeft, bold: true));
+        Hud.At(effects, 16f, 0f, lead - 16f, VolumeRowHeight);
+
+        // Help and the guide share a row: both tell how to play.
+        var helpRow = UIFactory.CreateRect(card.GameObject, "HelpRow", new Vector2(inner, ButtonHeight));
+        menu.HelpButton = MenuButton(helpRow.GameObject, "MenuHelpButton", "HELP", half);
+        Hud.At(menu.HelpButton, 0f, 0f, half, ButtonHeight);
+        menu.GuideButton = MenuButton(helpRow.GameObject, "GuideButton", GuideAgainTerm, half);
+        Hud.At(menu.GuideButton, half + Spacing, 0f, half, ButtonHeight);
         menu.QuitButton = MenuButton(card.GameObject, "QuitButton", "QUIT", inner);
 
         // Above the card: "saved", or why saving failed.
@@ -70,13 +88,34 @@ public static class GameMenuScreen
         notice.MaxSize = new Vector2(NoticeWidth, NoticeRoom - FlightLayout.Margin);
     }
 
+    /// <summary>The caption of the button that starts the first-flight guide again.</summary>
+    public const string GuideAgainTerm = "GUIDE";
+
     /// <summary>The notice's width, and the room at the top of the window it may grow into (canvas units).</summary>
     public const float NoticeWidth = 900f;
     public const float NoticeRoom = 180f;
 
-    private static Button MenuButton(GameObject card, string name, string term, float width, bool accent = false)
+    /// <summary>The height of the sound rows, lower than the other buttons so the card still fits a 16:9 window.</summary>
+    public const float VolumeRowHeight = 56f;
+
+    // A row of a volume: room on the left (lead wide) for what heads it, a step down, the value, a step up.
+    private static GameObject VolumeRow(GameObject card, string name, float width, out Button down, out Text value, out Button up, out float lead)
     {
-        var button = UIFactory.CreateButton(card, name, term, new Vector2(width, ButtonHeight));
+        var row = UIFactory.CreateRect(card, name + "VolumeRow", new Vector2(width, VolumeRowHeight));
+        const float Step = 72f, ValueWidth = 110f;
+        lead = width - 2f * Step - ValueWidth - 2f * Spacing;
+        down = UIFactory.CreateButton(row.GameObject, name + "VolumeDown", "\u2212", new Vector2(Step, VolumeRowHeight));
+        Hud.At(down, lead + Spacing, 0f, Step, VolumeRowHeight);
+        value = Hud.Label(row.GameObject, name + "VolumeValue", "", UIStyle.FontSize, UIStyle.Accent, TextAnchor.MiddleCenter, bold: true);
+        Hud.At(value, lead + Spacing + Step, 0f, ValueWidth, VolumeRowHeight);
+        up = UIFactory.CreateButton(row.GameObject, name + "VolumeUp", "+", new Vector2(Step, VolumeRowHeight));
+        Hud.At(up, width - Step, 0f, Step, VolumeRowHeight);
+        return row.GameObject;
+    }
+
+    private static Button MenuButton(GameObject card, string name, string term, float width, bool accent = false, float height = ButtonHeight)
+    {
+        var button = UIFactory.CreateButton(card, name, term, new Vector2(width, height));
         var label = Hud.Localized(Hud.LabelOf(button));
         label.Bold = true;
         if (accent)

@@ -1,3 +1,4 @@
+using App.Screens.Transfer;
 using App.Views;
 using Engine;
 using Engine.Services;

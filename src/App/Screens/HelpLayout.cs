@@ -19,6 +19,9 @@ public sealed class HelpLayout : Behaviour
 
     /// <summary>The gap between rows when each takes three lines (an upright window), where the height is short.</summary>
     public const float StackedRowGap = 4f;
+
+    /// <summary>The line height when each control takes three lines, a little tighter so the list fits a 3:4 window.</summary>
+    public const float StackedLineHeight = 29f;
     public const float HintsButtonWidth = 520f;
 
     /// <summary>The table's column widths in landscape: what, keys, on screen.</summary>
@@ -75,7 +78,8 @@ public sealed class HelpLayout : Behaviour
         }
         y += 40f;
 
-        float rowHeight = table ? LineHeight : 3f * LineHeight;
+        float line = table ? LineHeight : StackedLineHeight;
+        float rowHeight = table ? LineHeight : 3f * line;
         foreach (HelpRow row in Rows)
         {
             Hud.At(row.Rect, Pad, y, inner, rowHeight);
@@ -87,9 +91,9 @@ public sealed class HelpLayout : Behaviour
             }
             else
             {
-                Hud.At(row.Action, 0f, 0f, inner, LineHeight);
-                Hud.At(row.Keys, 24f, LineHeight, inner - 24f, LineHeight);
-                Hud.At(row.OnScreen, 24f, 2f * LineHeight, inner - 24f, LineHeight);
+                Hud.At(row.Action, 0f, 0f, inner, line);
+                Hud.At(row.Keys, 24f, line, inner - 24f, line);
+                Hud.At(row.OnScreen, 24f, 2f * line, inner - 24f, line);
             }
             y += rowHeight + (table ? RowGap : StackedRowGap);
         }

@@ -22,6 +22,18 @@ public static class Hud
     public static Color Separator { get; } = Color.FromHex("#FFFFFF1A");
     public static Color ControlFill { get; } = Color.FromHex("#0B1220B0");
 
+    /// <summary>
+    /// The backdrop of every overlay (menu, help, the transfer screens): opaque enough (88 %) that nothing behind it,
+    /// a panel's text or a button, reads through the overlay's own text.
+    /// </summary>
+    public static Color OverlayShade { get; } = UIStyle.OverlayColor.WithAlpha(0.88f);
+
+    /// <summary>The card of an overlay (the menu's, the help's): a panel nothing behind shows through.</summary>
+    public static Color OverlayCard { get; } = UIStyle.PanelColor.WithAlpha(1f);
+
+    /// <summary>The least opacity an overlay's backdrop may have.</summary>
+    public const float MinimumOverlayOpacity = 0.85f;
+
     /// <summary>Places <paramref name="rect"/> at (<paramref name="x"/>, <paramref name="y"/>) from its parent's top-left corner.</summary>
     public static T At<T>(T rect, float x, float y, float width, float height) where T : Component
     {

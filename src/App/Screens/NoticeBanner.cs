@@ -95,7 +95,7 @@ public sealed class NoticeBanner : Behaviour
         panel.BorderWidth = 2f;
         panel.Enabled = false;
         panel.GameObject.AddComponent<Button>();
-        var hint = Hud.Label(panel.GameObject, "NoticeDismiss", DismissTerm, UIStyle.SmallFontSize * 0.9f, Hud.Caption, TextAnchor.MiddleRight);
+        var hint = Hud.Label(panel.GameObject, "NoticeDismiss", DismissTerm, Hud.CaptionSize, Hud.Caption, TextAnchor.MiddleRight);
         Hud.Localized(hint);
         hint.Enabled = false;
         var banner = panel.GameObject.AddComponent<NoticeBanner>();

@@ -13,7 +13,7 @@ public static class OrbitReadoutPanel
 {
     private const float Row = 36f;
     private const float ValueSize = 24f;
-    private const float CaptionSize = 20f;
+    private const float CaptionSize = Hud.CaptionSize;
 
     public static void Build(GameObject root)
     {

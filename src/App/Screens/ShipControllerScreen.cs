@@ -147,6 +147,8 @@ public static class ShipControllerScreen
         Hud.At(time, Hud.Pad, 188f, inner, 44f);
 
         var controller = panel.AddComponent<UITimeController>();
+
+        controller.Flight = FlightContext.Current;
         controller.ScaleText = scale;
         controller.CurrentDate = date;
         controller.CurrentTime = time;
@@ -167,7 +169,7 @@ public static class ShipControllerScreen
         Vector2 size = FlightLayout.SizeOf(FlightLayout.Paused);
         var title = Hud.Label(banner.GameObject, "PausedTitle", "PAUSED", 40f, UIStyle.Accent, TextAnchor.MiddleCenter, bold: true);
         Hud.At(Hud.Localized(title), 0f, 8f, size.X, 52f);
-        var hint = Hud.Label(banner.GameObject, "PausedHint", "P or \u25B6 to resume", UIStyle.SmallFontSize * 0.9f, Hud.Caption, TextAnchor.MiddleCenter);
+        var hint = Hud.Label(banner.GameObject, "PausedHint", "P or \u25B6 to resume", Hud.CaptionSize, Hud.Caption, TextAnchor.MiddleCenter);
         Hud.At(Hud.Localized(hint), 0f, 60f, size.X, 32f);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
@@ -228,6 +230,8 @@ public static class ShipControllerScreen
         ads.GameObject.SetActive(false);
 
         var engine = panel.AddComponent<UIEngineController>();
+
+        engine.Flight = FlightContext.Current;
         engine.FuelPercentValue = fuel;
         engine.SwitchOnButton = on;
         engine.SwitchOffButton = off;
@@ -284,6 +288,8 @@ public static class ShipControllerScreen
         knobImage.RaycastTarget = false;
         var joystick = stick.GameObject.AddComponent<JoystickUI>();
         joystick.Knob = knobImage.RectTransform;
+        // Pushed all the way the knob meets the ring and goes no further, so it never covers the ROLL buttons beside it.
+        joystick.KnobTravel = (ring - knob) / 2f;
 
         // Rolling has no stick axis: it needs its own buttons, next to the stick.
         Vector2 size = FlightLayout.SizeOf(FlightLayout.RollLeft);

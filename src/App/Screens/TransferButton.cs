@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Screens.Transfer;
 using Engine;
 using Engine.UI;
 using Game;

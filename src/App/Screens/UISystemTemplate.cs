@@ -7,7 +7,8 @@ using Game;
 namespace App.Screens;
 
 /// <summary>
-/// The user-interface root: a canvas with the screen stack, the container screens are shown in, the loading overlay
+/// The user-interface root: a canvas with the screen stack, the container screens are shown in, the first-flight
+/// guide over them, the loading overlay
 /// above them, the game's commands (menu, help, pause keys) and the object that refills fuel after an advert. The
 /// canvas keeps the room the flight screen's layout needs at every window shape. Pointer events come from the
 /// platform's event system.
@@ -27,6 +28,7 @@ public static class UISystemTemplate
         canvas.MinimumLongSide = FlightLayout.MinimumLongSide;
 
         var container = UIFactory.CreateRect(root, "ScreenContainer").Stretch();
+        GuideOverlay.Build(root);
 
         var loading = UIFactory.CreateRect(root, "LoadingScreen").Stretch();
         var shade = loading.GameObject.AddComponent<Image>();
@@ -41,10 +43,16 @@ public static class UISystemTemplate
         manager.LoadingScreenText = loadingText;
 
         var commands = root.AddComponent<UIGameCommands>();
+
+        commands.Flight = FlightContext.Current;
         commands.MenuScreen = Templates.TryGet(GameMenuScreen.Name, out Template? menu) ? menu : null;
         commands.HelpOverlay = Templates.TryGet(HelpOverlay.Name, out Template? help) ? help : null;
 
+        root.AddComponent<GameSounds>();
+
         var ads = new GameObject("AdsManager", root).AddComponent<AdsManager>();
+
+        ads.Flight = FlightContext.Current;
         ads.AndroidGameId = adverts.AndroidGameId;
         ads.OtherGameId = adverts.OtherGameId;
     }

@@ -21,7 +21,9 @@ public static class CommandLine
         new("--lang", "LANG", "the language of the texts: one the content has a table for", CheckLanguage),
         new("--size", "WxH", "the window size in pixels", value => Rejected(() => WindowOptions.ParseSize(value))),
         new("--screenshot", "FILE", "write frame N (--frames) as a PNG and exit", CheckNotEmpty),
-        new("--frames", "N", "the frame --screenshot writes, from 1", CheckWholeNumberFromOne),
+        new("--frames", "N", "the frame --screenshot or --audio-dump ends with, from 1", CheckWholeNumberFromOne),
+        new(GameStartup.AudioDumpOption, "FILE.wav", "write the sound the game would play to a WAV file instead of the device", CheckNotEmpty),
+        new("--fullscreen", null, "start in full screen (F11 switches while playing)"),
         new(ScriptedKeysPlatform.Option, "KEY@FRAME,...", "tap keys in given frames, for example Space@10,F5@60",
             value => Rejected(() => ScriptedKeysPlatform.ParseArgs([ScriptedKeysPlatform.Option, value]))),
         new("--headless", null, "build the world without a window and print where every body is"),
@@ -29,8 +31,10 @@ public static class CommandLine
         new(GameStartup.ContentOption, "DIR", "read every content file from DIR", CheckFolder),
         new("--save", "FILE", "keep the flight in FILE instead of the save in the user's data folder", CheckFile),
         new("--new", null, "start a new flight and leave the save alone until the game saves"),
+        new(FlightOptions.GuideOption, null, "start the first-flight guide from its first step"),
         new("--view-distance", "METRES", "how far the views draw, a positive number of metres", CheckPositiveNumber),
         new("--msaa", "N", "anti-aliasing samples: 0, 2 or 4", value => value is "0" or "2" or "4" ? null : $"'{value}' is not 0, 2 or 4"),
+        new(WindowOptions.UncappedOption, null, "no frame cap and no vertical sync, for measuring frame times"),
         new(HelpOption, null, "print this list and exit"),
     ];
 

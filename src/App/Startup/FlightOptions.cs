@@ -4,13 +4,14 @@ namespace App.Startup;
 
 /// <summary>
 /// How a run keeps the flight: which save file (<c>--save FILE</c>, else the one beside the log in the user's data
-/// folder), whether it resumes it (<c>--new</c> does not), whether it saves on its own (every minute and on closing;
+/// folder), whether it resumes it (<c>--new</c> does not), whether the first-flight guide starts over (<c>--guide</c>), whether it saves on its own (every minute and on closing;
 /// not in a screenshot or headless run, which save only when asked), and the language the command line chose.
 /// </summary>
 public sealed class FlightOptions
 {
     public const string SaveOption = "--save";
     public const string NewOption = "--new";
+    public const string GuideOption = "--guide";
     public const string DefaultSaveFileName = "perinova-save.json";
 
     /// <summary>The save file (absolute).</summary>
@@ -18,6 +19,9 @@ public sealed class FlightOptions
 
     /// <summary>Start a new flight instead of the saved one.</summary>
     public bool StartNew { get; init; }
+
+    /// <summary>Start the first-flight guide from its first step, wherever the settings say it was.</summary>
+    public bool RestartGuide { get; init; }
 
     /// <summary>Save every minute of play and when the game closes.</summary>
     public bool SaveAutomatically { get; init; }
@@ -34,6 +38,7 @@ public sealed class FlightOptions
     {
         SavePath = Path.GetFullPath(CommandLine.ValueOf(args, SaveOption) ?? DefaultSavePath),
         StartNew = args.Contains(NewOption),
+        RestartGuide = args.Contains(GuideOption),
         SaveAutomatically = savesOnItsOwn,
         Language = CommandLine.ValueOf(args, "--lang")?.ToLowerInvariant(),
     };

@@ -25,6 +25,10 @@ public static class FlightStart
         var save = new SaveFile(options.SavePath);
         GameSettings settings = GameSettings.Read(GameSettings.FileBeside(save.Path), CommandLine.Languages);
         GameSettings.Install(settings);
+        if (options.RestartGuide)
+        {
+            settings.GuideStep = 0;
+        }
         if ((options.Language ?? settings.Language) is { } language)
         {
             GameLanguage.Choose(language);

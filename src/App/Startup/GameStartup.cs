@@ -2,6 +2,7 @@ using System.Globalization;
 using App.Screens;
 using App.Views;
 using Engine;
+using Engine.Audio;
 using Engine.Backend;
 using Engine.Platform;
 using Engine.Services;
@@ -48,28 +49,32 @@ public static class GameStartup
         {
             platform = new WindowPlatform(options);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or AssetException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        if (taps.Count > 0)
+        var padTaps = ScriptedKeysPlatform.ParsePadArgs(args);
+        if (taps.Count > 0 || padTaps.Count > 0)
         {
-            platform = new ScriptedKeysPlatform(platform, taps);
+            platform = new ScriptedKeysPlatform(platform, taps, padTaps);
         }
 
-        // A screenshot run makes pictures: it saves only when asked (F5), never on its own.
-        FlightOptions flight = FlightOptions.FromArgs(args, savesOnItsOwn: options.ScreenshotPath is null);
+        // A screenshot or dump run makes pictures or sound: it saves only when asked (F5), never on its own.
+        FlightOptions flight = FlightOptions.FromArgs(args, savesOnItsOwn: options.ScreenshotPath is null && CommandLine.ValueOf(args, AudioDumpOption) is null);
         bool started = false;
         try
         {
             GameRunner.Run(platform, () =>
             {
+                StartAudio(args);
                 StartServices(args, services, out AdvertSettings adverts, out string? serviceError);
                 started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
-            });
+            }, maxFrames: DumpFrames(args, options));
             // The world outlives the loop: the flight as the window closed.
             SaveKeeper.I?.SaveOnExit();
+            // A dump is written as its output closes.
+            AudioService.CloseOutput();
         }
         catch (Exception e)
         {
@@ -80,6 +85,26 @@ public static class GameStartup
         }
         return started ? 0 : 1;
     }
+
+    /// <summary>The option that writes the mix to a WAV file instead of playing it.</summary>
+    public const string AudioDumpOption = "--audio-dump";
+
+    /// <summary>
+    /// Gives the world's mixer its output: the WAV file of <c>--audio-dump</c>, else the sound device, else none (the
+    /// game runs silent; the device says so once in the log).
+    /// </summary>
+    public static void StartAudio(IReadOnlyList<string> args)
+    {
+        AudioService.Output = CommandLine.ValueOf(args, AudioDumpOption) is { } dump
+            ? new WavDump(dump)
+            : AudioDevice.TryOpen();
+    }
+
+    // A dump without a screenshot ends after --frames N frames; with one, the screenshot's frame ends the run.
+    private static int DumpFrames(IReadOnlyList<string> args, WindowOptions options) =>
+        CommandLine.ValueOf(args, AudioDumpOption) is not null && options.ScreenshotPath is null && args.Contains("--frames")
+            ? options.ScreenshotFrame
+            : 0;
 
     /// <summary>
     /// Points <see cref="Assets.Root"/> at the folder after <c>--content</c>, when the option is given, so every

@@ -27,6 +27,7 @@ public static class ProgradeMarkersTemplate
         axis.Enabled = false;
         var markers = root.AddComponent<ProgradeMarkers>();
         markers.Axis = axis;
+        markers.OnFlightScreenNow = () => markers.Flight.Screens?.ShowsFlightScreen ?? true;
         markers.Prograde = Marker(root, "Prograde", "prograde", ProgradeColor);
         markers.Retrograde = Marker(root, "Retrograde", "retrograde", RetrogradeColor);
         return markers;
@@ -43,6 +44,9 @@ public static class ProgradeMarkersTemplate
         mesh.Color = color;
         var label = new GameObject("Label", holder) { Layer = ViewLayers.ShipLayer }.AddComponent<WorldLabel>();
         label.Text = term.Localize();
+        var localized = label.GameObject.AddComponent<LocalizedWorldLabel>();
+        localized.Key = term;
+        localized.Label = label;
         label.FontSize = MapTemplates.LabelSize;
         label.Color = color;
         label.PixelOffset = new Vector2(12f, 0f);

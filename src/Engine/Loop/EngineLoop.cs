@@ -36,7 +36,6 @@ public sealed class EngineLoop : IDisposable
     public EngineLoop()
     {
         World.MakeCurrent(world);
-        Time.Reset();
         context = new MainThreadContext(Environment.CurrentManagedThreadId);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);

@@ -34,9 +34,11 @@ public static class GameRunner
         {
             if (platform.Timings is { FramesDrawn: > 0 } timings)
             {
-                Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame, {3:F2} ms of it work; peak memory {4} MiB",
+                // The first frame is left out of the drawn figures: it compiles shaders and uploads the maps.
+                Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame; drawn and presented in {3:F2} ms (p99 {4:F2} ms); peak memory {5} MiB",
                     frames, clock.Elapsed.TotalSeconds, clock.Elapsed.TotalMilliseconds / Math.Max(1, frames),
-                    timings.TotalWorkTime.TotalMilliseconds / timings.FramesDrawn, Process.GetCurrentProcess().PeakWorkingSet64 >> 20);
+                    timings.Frames.Mean.TotalMilliseconds, timings.Frames.Percentile(0.99).TotalMilliseconds,
+                    Process.GetCurrentProcess().PeakWorkingSet64 >> 20);
             }
             platform.Dispose();
         }

@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Engine.Platform;
 
 /// <summary>
-/// A platform without a window, driven by a script: tests press keys, move the mouse, scroll, and press, release,
-/// click or drag widgets found by object name. Key, mouse and wheel changes made between frames are read at the next
+/// A platform without a window, driven by a script: tests press keys, plug in a fake gamepad and work it, move the
+/// mouse, scroll, and press, release, click or drag widgets found by object name. Key, mouse and wheel changes made between frames are read at the next
 /// frame's start, keys through the same <see cref="KeyLatch"/> as the window, so a key pressed and released between
 /// two frames still goes down once; pointer steps are queued and one is taken per frame, so a click is a press frame
 /// and a release frame (<see cref="ClickWithinFrame"/> makes both one frame). Drawing records a
@@ -20,10 +20,14 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly HashSet<MouseButton> buttonsHeld = [];
     private readonly Queue<PointerStep> pointerSteps = new();
     private readonly RenderPlan keptPlan = new();
+    private readonly List<Rect> panels = [];
     private Vector2 pendingMouseDelta;
     private float pendingScroll;
     private Vector2 pointerPosition = new(-10000f, -10000f);
     private bool pointerHeld;
+    private GamepadState pad = GamepadState.Disconnected;
+    private readonly List<(GamepadButton Button, bool Press)> padEvents = [];
+    private GamepadButton padHeld;
 
     private readonly record struct PointerStep(Vector2 Position, bool Press, bool Release);
 
@@ -49,6 +53,8 @@ public sealed class HeadlessPlatform : IPlatform
     public float ScrollDelta { get; private set; }
 
     public PointerSample Pointer { get; private set; } = PointerSample.Hover(new Vector2(-10000f, -10000f));
+
+    public GamepadState Gamepad { get; private set; } = GamepadState.Disconnected;
 
     /// <summary>Pointer steps still queued; each frame takes one.</summary>
     public int PendingPointerSteps => pointerSteps.Count;
@@ -89,6 +95,36 @@ public sealed class HeadlessPlatform : IPlatform
         PressKey(key);
         ReleaseKey(key);
     }
+
+    /// <summary>A fake gamepad is plugged in from the next frame, at rest.</summary>
+    public void ConnectGamepad(string name = "Headless pad") =>
+        pad = GamepadState.Disconnected with { Connected = true, Name = name };
+
+    /// <summary>The gamepad is unplugged from the next frame; its held buttons with it.</summary>
+    public void DisconnectGamepad()
+    {
+        pad = GamepadState.Disconnected;
+        padEvents.Clear();
+        padHeld = GamepadButton.None;
+    }
+
+    /// <summary>The pad's button goes down at the next frame and stays held until <see cref="ReleasePadButton"/>.</summary>
+    public void PressPadButton(GamepadButton button) => padEvents.Add((button, true));
+
+    public void ReleasePadButton(GamepadButton button) => padEvents.Add((button, false));
+
+    /// <summary>The pad's button goes down at the next frame and is up again at the one after.</summary>
+    public void TapPadButton(GamepadButton button)
+    {
+        PressPadButton(button);
+        ReleasePadButton(button);
+    }
+
+    /// <summary>The left stick (each axis −1 … 1, y up) from the next frame on.</summary>
+    public void SetPadStick(Vector2 stick) => pad = pad with { LeftStick = stick };
+
+    /// <summary>The triggers (0 … 1) from the next frame on.</summary>
+    public void SetPadTriggers(float left, float right) => pad = pad with { LeftTrigger = left, RightTrigger = right };
 
     /// <summary>A mouse button other than the primary pointer's (which the pointer steps drive) is held until released.</summary>
     public void PressMouseButton(MouseButton button) => buttonsHeld.Add(button);
@@ -180,6 +216,23 @@ public sealed class HeadlessPlatform : IPlatform
         keyEvents.Clear();
         keys.BeginFrame();
 
+        // As the keys: a press released again before the frame still goes down in it, and is held for that frame.
+        GamepadButton padPressed = GamepadButton.None;
+        foreach ((GamepadButton button, bool press) in padEvents)
+        {
+            if (press && (padHeld & button) == 0)
+            {
+                padPressed |= button;
+                padHeld |= button;
+            }
+            else if (!press)
+            {
+                padHeld &= ~button;
+            }
+        }
+        padEvents.Clear();
+        Gamepad = pad.Connected ? pad with { Held = padHeld | padPressed, Pressed = padPressed } : GamepadState.Disconnected;
+
         MouseDelta = pendingMouseDelta;
         pointerPosition += pendingMouseDelta;
         ScrollDelta = pendingScroll;
@@ -200,13 +253,14 @@ public sealed class HeadlessPlatform : IPlatform
     public void DrawFrame()
     {
         var canvases = UILayout.LayoutAll(ScreenWidth, ScreenHeight);
+        UILayout.Panels(canvases, panels);
         if (!RecordsFrames)
         {
             UIRenderer.Draw(DiscardingPainter.Instance, canvases);
             var planned = keptPlan.BuildPasses();
             _ = keptPlan.MainLight();
             _ = keptPlan.Flares(planned);
-            _ = keptPlan.Labels(planned, ScreenWidth, ScreenHeight);
+            _ = keptPlan.Labels(planned, ScreenWidth, ScreenHeight, panels);
             return;
         }
         var painter = new RecordingPainter();
@@ -220,7 +274,7 @@ public sealed class HeadlessPlatform : IPlatform
             Passes = passes,
             Light = plan.MainLight(),
             Flares = plan.Flares(passes),
-            Labels = plan.Labels(passes, ScreenWidth, ScreenHeight),
+            Labels = plan.Labels(passes, ScreenWidth, ScreenHeight, panels),
             UI = painter.Commands,
         };
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Platform;
 
 /// <summary>
-/// What the engine needs of the machine it runs on: frame timing, the screen, focus, keyboard, mouse, the pointer,
+/// What the engine needs of the machine it runs on: frame timing, the screen, focus, keyboard, mouse, the pointer, a gamepad,
 /// the clipboard, and drawing a frame of the scene. The window backend's platform is the real window;
 /// <see cref="HeadlessPlatform"/> runs without one and is scripted by tests.
 /// Screen positions and movements are in pixels with y up (origin at the bottom-left corner).
@@ -49,6 +49,9 @@ public interface IPlatform : IDisposable
 
     /// <summary>The primary pointer this frame.</summary>
     PointerSample Pointer { get; }
+
+    /// <summary>The first gamepad this frame; a platform without pad support has none.</summary>
+    GamepadState Gamepad => GamepadState.Disconnected;
 
     /// <summary>The clipboard's text.</summary>
     /// <exception cref="NotSupportedException">The platform has no clipboard (headless).</exception>

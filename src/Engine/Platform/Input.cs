@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Platform;
 
 /// <summary>
-/// Keyboard and mouse as read at the start of the current frame. Movements are in pixels with y up.
+/// Keyboard, mouse and gamepad as read at the start of the current frame. Movements are in pixels with y up.
 /// </summary>
 public static class Input
 {
@@ -25,6 +25,9 @@ public static class Input
 
     /// <summary>Wheel movement this frame: y vertical in notches (positive away from the user), x always 0.</summary>
     public static Vector2 MouseScrollDelta => new(0f, Application.Platform.ScrollDelta);
+
+    /// <summary>The first gamepad, or <see cref="GamepadState.Disconnected"/>.</summary>
+    public static GamepadState Gamepad => Application.Platform.Gamepad;
 
     /// <summary>The pointer's position (px from the bottom-left corner, y up).</summary>
     public static Vector2 MousePosition => Application.Platform.Pointer.Position;

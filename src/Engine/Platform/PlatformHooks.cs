@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Services;
 using Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Engine.Platform;
 /// <summary>
 /// Plugs a platform into the frame loop: devices are read first in the frame; before Update the UI gets the
 /// pointer and the advert service advances (so a skip clicked this frame is reported this frame, before Update);
-/// after destruction the frame is drawn.
+/// after destruction the frame is drawn and the frame's sound mixed for the audio output.
 /// </summary>
 public sealed class PlatformHooks : IFrameHooks
 {
@@ -16,6 +17,7 @@ public sealed class PlatformHooks : IFrameHooks
     public PlatformHooks(IPlatform platform)
     {
         this.platform = platform;
+        Singletons.Set(Events);
     }
 
     public EventSystem Events { get; } = new();
@@ -30,7 +32,12 @@ public sealed class PlatformHooks : IFrameHooks
         SyncOverlay(service);
     }
 
-    public void Render() => platform.DrawFrame();
+    /// <summary>Draws the frame, then hands the audio output this frame's share of the mix, so the frame's cues are heard.</summary>
+    public void Render()
+    {
+        platform.DrawFrame();
+        AudioService.Pump(Time.DeltaTime);
+    }
 
     private void SyncOverlay(AdvertService service)
     {

@@ -11,9 +11,16 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>The option that lifts the frame cap and vertical sync, for measuring frame times.</summary>
+    public const string UncappedOption = "--uncapped";
+
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
     public int TargetFps { get; set; } = 60;
 
     public bool VSync { get; set; } = true;
+
+    /// <summary>Start in full screen (<c>--fullscreen</c>); F11 switches either way while the game runs.</summary>
+    public bool Fullscreen { get; set; }
 
     /// <summary>
     /// Anti-aliasing samples per pixel (0, 2 or 4, <c>--msaa N</c>); null leaves it to the renderer (see
@@ -54,8 +61,8 @@ public sealed class WindowOptions
     public const int MaxSide = 7680;
 
     /// <summary>
-    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c> and <c>--msaa N</c> from the command line;
-    /// other arguments are left alone.
+    /// Reads <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--size WxH</c>, <c>--fullscreen</c>, <c>--msaa N</c> and
+    /// <c>--uncapped</c> from the command line; other arguments are left alone.
     /// </summary>
     /// <exception cref="ArgumentException">An option lacks its value or the value is malformed.</exception>
     public static WindowOptions FromArgs(IReadOnlyList<string> args)
@@ -75,6 +82,13 @@ public sealed class WindowOptions
                         throw new ArgumentException($"--frames needs a whole number of at least 1, not '{frames}'.");
                     }
                     options.ScreenshotFrame = n;
+                    break;
+                case UncappedOption:
+                    options.TargetFps = 0;
+                    options.VSync = false;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
                     break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value(args, ++i, "--size"));

@@ -76,13 +76,13 @@ public sealed class RenderPlan
     }
 
     /// <summary>Every pass's labels, in drawing order (see <see cref="AddLabels"/>).</summary>
-    public IReadOnlyList<LabelDraw> Labels(IReadOnlyList<CameraPass> passes, int width, int height)
+    public IReadOnlyList<LabelDraw> Labels(IReadOnlyList<CameraPass> passes, int width, int height, IReadOnlyList<Rect>? panels = null)
     {
         labels.Clear();
         // Index loops: an interface's enumerator would be an allocation per frame.
         for (int i = 0; i < passes.Count; i++)
         {
-            AddLabels(passes[i], width, height, labels);
+            AddLabels(passes[i], width, height, labels, panels);
         }
         return labels;
     }
@@ -91,9 +91,12 @@ public sealed class RenderPlan
     /// The labels one camera draws on a screen of <paramref name="width"/> x <paramref name="height"/> px, added to
     /// <paramref name="into"/> after the earlier cameras' labels: those with text whose point lies between the camera's
     /// clip planes and on the screen. A label that would cover one already placed (a ship's name on its planet's, two
-    /// moons seen from afar) moves down a line at a time until it is clear, so both stay readable.
+    /// moons seen from afar) moves down a line at a time until it is clear, so both stay readable. A label whose point is
+    /// near an edge is moved in so that all of its text is on the screen, and one that would lie over any of
+    /// <paramref name="panels"/> (screen rectangles of the UI, px, y up) is not drawn: the UI lies over the scene, and a
+    /// name read through a panel belongs to neither.
     /// </summary>
-    public static void AddLabels(CameraPass pass, int width, int height, List<LabelDraw> into)
+    public static void AddLabels(CameraPass pass, int width, int height, List<LabelDraw> into, IReadOnlyList<Rect>? panels = null)
     {
         var camera = pass.Camera;
         var renderers = pass.Renderers;
@@ -110,9 +113,40 @@ public sealed class RenderPlan
             {
                 continue;
             }
-            var at = new Vector2(screen.X, screen.Y) + label.PixelOffset;
-            into.Add(new LabelDraw(label, camera, Unstacked(at, label, into), screen.Z));
+            var at = Unstacked(Inside(new Vector2(screen.X, screen.Y) + label.PixelOffset, label, width, height), label, into);
+            if (!OverPanel(at, label, panels))
+            {
+                into.Add(new LabelDraw(label, camera, at, screen.Z));
+            }
         }
+    }
+
+    // The left end of a label's middle line moved so that its whole (estimated) text lies on the screen.
+    private static Vector2 Inside(Vector2 at, WorldLabel label, int width, int height)
+    {
+        float half = label.FontSize * 0.6f;
+        float x = MathF.Max(0f, MathF.Min(at.X, width - EstimatedWidth(label)));
+        float y = MathF.Max(half, MathF.Min(at.Y, height - half));
+        return new Vector2(x, y);
+    }
+
+    private static bool OverPanel(Vector2 at, WorldLabel label, IReadOnlyList<Rect>? panels)
+    {
+        if (panels is null)
+        {
+            return false;
+        }
+        float half = label.FontSize * 0.6f;
+        float right = at.X + EstimatedWidth(label);
+        for (int i = 0; i < panels.Count; i++)
+        {
+            Rect panel = panels[i];
+            if (at.X < panel.XMax && panel.X < right && at.Y - half < panel.YMax && panel.Y < at.Y + half)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // Widths are estimated from the text's length (the headless platform has no font): generous, so real glyphs fit.

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The one live scene: its top objects, the components enabled for each repeating hook, pending starts, the
-/// destruction queue, the template registry and the world's singletons. <see cref="EngineLoop"/> makes a fresh one current; the static
+/// destruction queue, the template registry, the world's singletons and its clock (<see cref="Time"/>). <see cref="EngineLoop"/> makes a fresh one current; the static
 /// facades (<see cref="Scene"/>, <see cref="Templates"/>) read the current one.
 /// </summary>
 internal sealed class World
@@ -18,6 +18,7 @@ internal sealed class World
     public readonly List<GameObject> Roots = [];
     public readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
     public readonly Dictionary<Type, object> Singletons = [];
+    public readonly Clock Clock = new();
     public readonly HandlerList FixedHandlers = new(HookMask.FixedUpdate);
     public readonly HandlerList UpdateHandlers = new(HookMask.Update);
     public readonly HandlerList LateHandlers = new(HookMask.LateUpdate);

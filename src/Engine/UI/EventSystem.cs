@@ -31,9 +31,16 @@ public sealed class EventSystem
     /// <summary>The raycast target under the pointer after the last dispatch, or null.</summary>
     public GameObject? Hovered { get; private set; }
 
+    /// <summary>The object that took a click in the last dispatch (an interactable one), or null: what the game's click sound listens for.</summary>
+    public GameObject? ClickedThisFrame { get; private set; }
+
+    /// <summary>The event system of the current world's platform, or none (set by the platform's hooks).</summary>
+    public static EventSystem? Current => Singletons.Get<EventSystem>();
+
     /// <summary>Lays out the UI and dispatches this frame's pointer and wheel.</summary>
     public void Process(PointerSample pointer, float scrollDelta, int screenWidth, int screenHeight)
     {
+        ClickedThisFrame = null;
         var canvases = UILayout.LayoutAll(screenWidth, screenHeight);
         Vector2 position = pointer.Position;
         Vector2 delta = position - lastPosition;
@@ -63,6 +70,10 @@ public sealed class EventSystem
             bool dragTakenElsewhere = dragging && dragReceiver is not null && dragReceiver != clickReceiver;
             if (clickReceiver is not null && !dragTakenElsewhere && FindReceiver<IPointerClickHandler>(hit) == clickReceiver)
             {
+                if (clickReceiver.GetComponent<Selectable>() is not { Interactable: false })
+                {
+                    ClickedThisFrame = clickReceiver;
+                }
                 Send<IPointerClickHandler>(clickReceiver, data, (h, e) => h.OnPointerClick(e));
             }
             pressActive = false;

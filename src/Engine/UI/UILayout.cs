@@ -43,6 +43,37 @@ internal static class UILayout
         return canvases;
     }
 
+    /// <summary>
+    /// The screen rectangles (px, y up) of every shown panel of <paramref name="canvases"/> (laid out): the images at
+    /// least half opaque, added to <paramref name="into"/> (cleared first). Scene labels keep off them, so a body's
+    /// name never reads through a panel.
+    /// </summary>
+    public static void Panels(IReadOnlyList<Canvas> canvases, List<Rect> into)
+    {
+        into.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            AddPanels(canvases[i].GameObject, canvases[i].ScaleFactor, into);
+        }
+    }
+
+    private static void AddPanels(GameObject gameObject, float scale, List<Rect> into)
+    {
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (gameObject.GetComponent<RectTransform>() is { } rect
+            && gameObject.GetComponent<Image>() is { IsActiveAndEnabled: true, Color.A: >= 0.5f })
+        {
+            into.Add(rect.Rect.Scale(scale));
+        }
+        foreach (var child in gameObject.Children)
+        {
+            AddPanels(child, scale, into);
+        }
+    }
+
     // Stable: a canvas goes after every one with the same sort order, so equal sort orders keep scene order.
     private static void InsertBySortOrder(Canvas canvas)
     {

@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class AdsManager : Behaviour, IAdvertListener
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The placement whose end refills the tank.</summary>
     public const string placementFuel = "rewardedVideo";
 
@@ -46,9 +49,11 @@ public sealed class AdsManager : Behaviour, IAdvertListener
 
     public void OnAdvertFinish(string placementId, ShowResult result)
     {
-        if (placementId == placementFuel && UIShipController.CurrentShip is { } ship)
+        if (placementId == placementFuel && Flight.Ship is { } ship)
         {
             ship.FuelMass = ship.Config.FuelMaxMass;
+            // The engine was left on when the tank ran dry; a full tank must not start burning by itself.
+            ship.CurrentEnginePower = 0d;
         }
     }
 

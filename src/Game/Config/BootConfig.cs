@@ -30,8 +30,8 @@ public sealed class BootConfig
     /// installed.
     /// </summary>
     /// <exception cref="GameDataException">No root configuration is installed and the asset cannot be loaded.</exception>
-    public static BootConfig I => Singletons.GetOrAdd(BootConfigLoader.Load);
+    public static BootConfig I => FlightContext.Current.Config ??= BootConfigLoader.Load();
 
     /// <summary>Installs <paramref name="config"/> as the current world's root configuration (null uninstalls it).</summary>
-    public static void InitInstance(BootConfig? config) => Singletons.Set(config);
+    public static void InitInstance(BootConfig? config) => FlightContext.Current.Config = config;
 }

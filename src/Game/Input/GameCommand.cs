@@ -6,15 +6,21 @@ namespace Game;
 /// </summary>
 public enum GameCommand
 {
-    /// <summary>Close the top overlay or screen; on the flight screen, open the menu (Escape, or the on-screen Esc).</summary>
+    /// <summary>Close the top overlay or screen; on the flight screen, open the menu (Escape, the on-screen Esc, the gamepad's B).</summary>
     Back,
 
     /// <summary>Pause or resume the simulation clock (P).</summary>
     Pause,
 
-    /// <summary>Open or close the list of controls (F1 or H).</summary>
+    /// <summary>Open or close the list of controls (F1 or H, the gamepad's Back).</summary>
     Help,
 
     /// <summary>Save the flight now (F5).</summary>
     Save,
+
+    /// <summary>Open or close the menu (the gamepad's Start).</summary>
+    Menu,
+
+    /// <summary>Sound off or on (M), remembered with the settings.</summary>
+    Mute,
 }

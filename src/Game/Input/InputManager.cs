@@ -5,8 +5,8 @@ using Engine.Services;
 namespace Game;
 
 /// <summary>
-/// The one way game code reads the player: logical buttons and axes merged from the keyboard, the mouse and the
-/// on-screen joystick, touch pad and buttons, and the game's commands. Keeps no state of its own. While an advert is
+/// The one way game code reads the player: logical buttons and axes merged from the keyboard, the mouse, the gamepad
+/// and the on-screen joystick, touch pad and buttons, and the game's commands. Keeps no state of its own. While an advert is
 /// on show it reads nothing: the advert covers the game, and a key must not fly the ship behind it.
 /// </summary>
 public static class InputManager
@@ -15,9 +15,16 @@ public static class InputManager
     public static bool ButtonPressed(InputButtons button) =>
         !AdvertOnShow && InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.PressedValue;
 
+    /// <summary>The stick's dead zone: a pad at rest rarely reads exactly 0, and the ship must not drift with it.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>A gamepad is plugged in (the help then lists its controls).</summary>
+    public static bool GamepadConnected => Input.Gamepad.Connected;
+
     /// <summary>
     /// The logical button went down in this frame: on screen, or for the engine and the time scale also on the
-    /// keyboard (space; plus and minus on the numeric keypad or the main row, where plus shares the equals key).
+    /// keyboard (space; plus and minus on the numeric keypad or the main row, where plus shares the equals key) and
+    /// the gamepad (A; the d-pad up and down).
     /// </summary>
     public static bool ButtonDown(InputButtons button)
     {
@@ -26,6 +33,18 @@ public static class InputManager
             return false;
         }
         if (InputButtonUI.Buttons.TryGetValue(button, out InputButtonUI? control) && control.DownValue)
+        {
+            return true;
+        }
+        GamepadState pad = Input.Gamepad;
+        bool padDown = button switch
+        {
+            InputButtons.EngineTrigger => pad.WentDown(GamepadButton.A),
+            InputButtons.GrowTimeScale => pad.WentDown(GamepadButton.DpadUp),
+            InputButtons.LowTimeScale => pad.WentDown(GamepadButton.DpadDown),
+            _ => false,
+        };
+        if (padDown)
         {
             return true;
         }
@@ -43,9 +62,9 @@ public static class InputManager
     }
 
     /// <summary>
-    /// The game command went down in this frame: Escape (or the on-screen <see cref="InputButtons.Esc"/>) for
-    /// <see cref="GameCommand.Back"/>, P for pause, F1 or H for help, F5 for save. The on-screen menu, help and pause
-    /// buttons call their actions directly.
+    /// The game command went down in this frame: Escape (or the on-screen <see cref="InputButtons.Esc"/>, or the
+    /// pad's B) for <see cref="GameCommand.Back"/>, P for pause, F1 or H (or the pad's Back) for help, F5 for save,
+    /// the pad's Start for the menu, M for mute. The on-screen menu, help and pause buttons call their actions directly.
     /// </summary>
     public static bool CommandDown(GameCommand command)
     {
@@ -54,6 +73,18 @@ public static class InputManager
             return false;
         }
         if (command == GameCommand.Back && ButtonDown(InputButtons.Esc))
+        {
+            return true;
+        }
+        GamepadState pad = Input.Gamepad;
+        bool padDown = command switch
+        {
+            GameCommand.Back => pad.WentDown(GamepadButton.B),
+            GameCommand.Help => pad.WentDown(GamepadButton.Back),
+            GameCommand.Menu => pad.WentDown(GamepadButton.Start),
+            _ => false,
+        };
+        if (padDown)
         {
             return true;
         }
@@ -67,12 +98,14 @@ public static class InputManager
             GameCommand.Pause => Input.GetKeyDown(Key.P),
             GameCommand.Help => Input.GetKeyDown(Key.F1) || Input.GetKeyDown(Key.H),
             GameCommand.Save => Input.GetKeyDown(Key.F5),
+            GameCommand.Mute => Input.GetKeyDown(Key.M),
             _ => false,
         };
     }
 
     /// <summary>
-    /// Turn input: x right (yaw), y up (pitch), z forward (roll). The joystick, the held move buttons and the keys are
+    /// Turn input: x right (yaw), y up (pitch), z forward (roll). The joystick, the held move buttons, the keys and the
+    /// gamepad (left stick past its dead zone for yaw and pitch, the shoulders for roll: left as Q, right as E) are
     /// summed without normalising, so sources add and opposites cancel.
     /// </summary>
     public static Vector3 MoveAxis
@@ -136,9 +169,48 @@ public static class InputManager
                     move -= Vector3.UnitZ;
                 }
             }
+            GamepadState pad = Input.Gamepad;
+            if (pad.Connected)
+            {
+                move += new Vector3(DeadZone(pad.LeftStick.X), DeadZone(pad.LeftStick.Y), 0f);
+                if (pad.IsHeld(GamepadButton.LeftShoulder))
+                {
+                    move += Vector3.UnitZ;
+                }
+                if (pad.IsHeld(GamepadButton.RightShoulder))
+                {
+                    move -= Vector3.UnitZ;
+                }
+            }
             return move;
         }
     }
+
+    /// <summary>
+    /// How fast the player moves the engine's power, −1 … 1: the pad's right trigger raises it, the left lowers it
+    /// (each 0 … 1, past a small dead zone); 0 without a pad or while an advert is on show.
+    /// </summary>
+    public static float PowerAxis
+    {
+        get
+        {
+            GamepadState pad = Input.Gamepad;
+            if (AdvertOnShow || !pad.Connected)
+            {
+                return 0f;
+            }
+            return Math.Clamp(TriggerDeadZone(pad.RightTrigger) - TriggerDeadZone(pad.LeftTrigger), -1f, 1f);
+        }
+    }
+
+    // Past the dead zone the stick's travel is stretched back to 0 … 1, so a full push still gives 1.
+    private static float DeadZone(float axis)
+    {
+        float size = MathF.Abs(axis);
+        return size <= StickDeadZone ? 0f : MathF.Sign(axis) * MathF.Min(1f, (size - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    private static float TriggerDeadZone(float trigger) => trigger <= 0.05f ? 0f : MathF.Min(1f, (trigger - 0.05f) / 0.95f);
 
     /// <summary>
     /// This frame's look movement in degrees: a drag across the whole screen width is 360. The touch pad's drag (a

@@ -6,8 +6,8 @@ namespace Game;
 /// The planets' gravity spheres as they stand while one tick's ships advance (no planet moves then): each planet's
 /// global position summed once, in list order from its parent's, and each family's reach, the distance from a planet
 /// beyond which no sphere of it or of its descendants can hold a ship. A ship's parent check then visits the top-level
-/// bodies and only the families whose reach it is in, so a tick grows with bodies + ships, and it picks exactly the
-/// planet that <see cref="ShipModel.GetClosestPlanet"/> picks. Main thread only; refilled in place every tick.
+/// bodies and only the families whose reach it is in, so a tick grows with bodies + ships. This is the one rule of a
+/// ship's parent: <see cref="ShipModel.GetClosestPlanet"/> asks it. Main thread only; refilled in place every tick.
 /// </summary>
 internal sealed class GravitySpheres
 {
@@ -98,7 +98,7 @@ internal sealed class GravitySpheres
 
     /// <summary>
     /// The nearest planet whose sphere holds <paramref name="position"/> (boundary included; at equal distances the
-    /// later in the list), else <paramref name="none"/>: the rule of <see cref="ShipModel.GetClosestPlanet"/>.
+    /// later in the list), else <paramref name="none"/>.
     /// </summary>
     public PlanetModel? Closest(Vector3d position, PlanetModel? none)
     {

@@ -81,10 +81,7 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
     /// <summary>Switches to <see cref="GetClosestPlanet"/> when it differs from the current parent.</summary>
     public void CheckParent()
     {
-        // Inside a tick the planets' spheres are placed once for every ship; they give the same planet.
-        PlanetModel? closest = SimulationModel.ShipPassSpheres is { } spheres
-            ? spheres.Closest(Parent is null ? LocalPosition : LocalPosition + spheres.GlobalPositionOf(Parent), SimulationModel.MainPlanet)
-            : GetClosestPlanet();
+        PlanetModel? closest = GetClosestPlanet();
         if (closest is not null && closest != Parent)
         {
             SetParent(closest);
@@ -93,23 +90,17 @@ public sealed class ShipModel : ConfigModel<ShipConfig>
 
     /// <summary>
     /// The nearest planet whose gravity sphere contains the ship (boundary included; at equal distances the later one
-    /// in the planets list); the simulation's root body when no sphere contains it.
+    /// in the planets list); the simulation's root body when no sphere contains it. The rule is
+    /// <see cref="GravitySpheres.Closest"/>: inside a tick it asks the spheres placed once for every ship, at any
+    /// other time it places them first.
     /// </summary>
     public PlanetModel? GetClosestPlanet()
     {
-        double best = double.MaxValue;
-        PlanetModel? result = SimulationModel.MainPlanet;
-        Vector3d position = GlobalPosition;
-        foreach (PlanetModel planet in SimulationModel.Planets)
+        if (SimulationModel.ShipPassSpheres is { } spheres)
         {
-            double distance = Vector3d.Distance(position, planet.GlobalPosition);
-            if (distance <= planet.Config.GravityRadius && distance <= best)
-            {
-                result = planet;
-                best = distance;
-            }
+            return spheres.Closest(Parent is null ? LocalPosition : LocalPosition + spheres.GlobalPositionOf(Parent), SimulationModel.MainPlanet);
         }
-        return result;
+        return SimulationModel.PlaceSpheres().Closest(GlobalPosition, SimulationModel.MainPlanet);
     }
 
     /// <summary>A ship over the same configuration with the same fuel, no simulation, parent or orbit.</summary>

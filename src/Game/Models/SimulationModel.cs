@@ -81,6 +81,13 @@ public sealed class SimulationModel
     /// </summary>
     internal GravitySpheres? ShipPassSpheres { get; private set; }
 
+    /// <summary>The planets' spheres placed as the planets stand now, outside a tick (reusing the tick's store).</summary>
+    internal GravitySpheres PlaceSpheres()
+    {
+        spheres.Place(planets);
+        return spheres;
+    }
+
     /// <summary>The selected model if it is a ship, else none.</summary>
     public ShipModel? SelectedShip => SelectedObject.Model as ShipModel;
 

@@ -13,6 +13,9 @@ namespace Game;
 /// </summary>
 public sealed class SaveKeeper : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Seconds of unpaused play between automatic saves.</summary>
     public const float AutosaveSeconds = 60f;
 
@@ -34,7 +37,7 @@ public sealed class SaveKeeper : Behaviour
     private float playSeconds;
 
     /// <summary>The keeper of the current world; set when it is created.</summary>
-    public static SaveKeeper? I => Singletons.Get<SaveKeeper>();
+    public static SaveKeeper? I => FlightContext.Current.Saves;
 
     /// <summary>Seconds of play since the last save.</summary>
     public float SecondsSinceSave => playSeconds;
@@ -46,7 +49,7 @@ public sealed class SaveKeeper : Behaviour
     /// <param name="announce">Say "saved" on screen; automatic saves only log.</param>
     public bool SaveNow(bool announce = true)
     {
-        if (File is null || SimulationController.Inst is not { Simulation: not null } controller)
+        if (File is null || Flight.Controller is not { Simulation: not null } controller)
         {
             return false;
         }
@@ -58,7 +61,7 @@ public sealed class SaveKeeper : Behaviour
                 Log.Warning("The unreadable save is kept as {0}", keptAs);
             }
             UnreadableAtFile = null;
-            SaveGame save = SaveGame.Capture(controller, SpaceShipCamera.I, DateTime.UtcNow, TransferAutopilot.Current?.ToSaved());
+            SaveGame save = SaveGame.Capture(controller, Flight.Camera, DateTime.UtcNow, TransferAutopilot.Current?.ToSaved());
             File.Write(save.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -115,13 +118,19 @@ public sealed class SaveKeeper : Behaviour
         return string.Format(CultureInfo.CurrentCulture, term.Localize(), folder);
     }
 
-    protected override void Awake() => Singletons.Set(this);
+    protected override void Awake() => FlightContext.Current.Saves = this;
 
-    protected override void OnDestroy() => Singletons.Release(this);
+    protected override void OnDestroy()
+    {
+        if (FlightContext.Current.Saves == this)
+        {
+            FlightContext.Current.Saves = null;
+        }
+    }
 
     protected override void Update()
     {
-        if (PendingCamera is not null && SpaceShipCamera.I is { } camera)
+        if (PendingCamera is not null && Flight.Camera is { } camera)
         {
             PendingCamera.ApplyTo(camera);
             PendingCamera = null;

@@ -21,7 +21,7 @@ public sealed class SimulationController : Behaviour
     private SimulationModel? _simulationModel;
 
     /// <summary>The running controller of the current world, set when it is created.</summary>
-    public static SimulationController? Inst => Singletons.Get<SimulationController>();
+    public static SimulationController? Inst => FlightContext.Current.Controller;
 
     /// <summary>The running model; none until <see cref="RunSimulation"/>.</summary>
     public SimulationModel? Simulation => _simulationModel;
@@ -79,10 +79,16 @@ public sealed class SimulationController : Behaviour
     /// </summary>
     public int AppliedTimeScale => Math.Clamp(TimeScale, MinTimeScale, MaxTimeScale);
 
-    protected override void Awake() => Singletons.Set(this);
+    protected override void Awake() => FlightContext.Current.Controller = this;
 
     // A destroyed controller must not keep answering for the running one, nor unset a newer one.
-    protected override void OnDestroy() => Singletons.Release(this);
+    protected override void OnDestroy()
+    {
+        if (FlightContext.Current.Controller == this)
+        {
+            FlightContext.Current.Controller = null;
+        }
+    }
 
     protected override void FixedUpdate()
     {

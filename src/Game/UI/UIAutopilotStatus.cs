@@ -44,6 +44,9 @@ public sealed class UIAutopilotStatus : Behaviour
     private TransferAutopilot? watched;
     private float reasonSeconds;
 
+    // Refreshed every frame while a flight runs; a label gets a new string only when its text changes.
+    private readonly TextComposer text = new();
+
     protected override void Start()
     {
         CancelButton.OnClick.RemoveAllListeners();
@@ -65,17 +68,7 @@ public sealed class UIAutopilotStatus : Behaviour
     /// 100 days on, where the minutes no longer matter and would not fit (the unit in the current language); negative
     /// spans show as zero.
     /// </summary>
-    public static string FormatDuration(double seconds)
-    {
-        TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
-        if (span.TotalDays >= 100d)
-        {
-            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
-        }
-        return span.TotalDays >= 1d
-            ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
-            : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
-    }
+    public static string FormatDuration(double seconds) => new TextComposer().AppendDuration(seconds).ToString();
 
     private void Refresh()
     {
@@ -109,10 +102,14 @@ public sealed class UIAutopilotStatus : Behaviour
             return;
         }
 
-        CultureInfo culture = CultureInfo.CurrentCulture;
-        StepLabel.Value = watched.Correcting
-            ? "CORRECTION".Localize()
-            : string.Format(culture, "STEP {0} OF {1}".Localize(), Math.Min(watched.StepNumber, watched.StepCount), watched.StepCount);
+        if (watched.Correcting)
+        {
+            StepLabel.Value = "CORRECTION".Localize();
+        }
+        else
+        {
+            text.Clear().AppendFormat("STEP {0} OF {1}".Localize(), Math.Min(watched.StepNumber, watched.StepCount), watched.StepCount).ShowOn(StepLabel);
+        }
         string? message = watched.StopReason?.Localize()
             ?? (watched.Phase == AutopilotPhase.OutOfFuel ? "OUT OF FUEL — refuel to go on".Localize() : null);
         Say(message);
@@ -126,14 +123,21 @@ public sealed class UIAutopilotStatus : Behaviour
             double seconds = FuelCheck.For(ship, watched.DeltaMagnitude).Needed / ship.Config.EngineMaxFuelConsumption;
             bool counting = seconds >= 1d;
             TimeCaption.Value = (counting ? "BURN ENDS IN" : "BURNING").Localize();
-            TimeLabel.Value = counting ? FormatDuration(seconds) : watched.DeltaMagnitude.ToVelocity();
+            if (counting)
+            {
+                text.Clear().AppendDuration(seconds).ShowOn(TimeLabel);
+            }
+            else
+            {
+                text.Clear().AppendVelocity(watched.DeltaMagnitude).ShowOn(TimeLabel);
+            }
         }
         else
         {
             TimeCaption.Value = "NEXT BURN IN".Localize();
-            TimeLabel.Value = FormatDuration(watched.TimeToBurn);
+            text.Clear().AppendDuration(watched.TimeToBurn).ShowOn(TimeLabel);
         }
-        DeltaVLabel.Value = watched.RemainingDeltaV.ToVelocity();
+        text.Clear().AppendVelocity(watched.RemainingDeltaV).ShowOn(DeltaVLabel);
     }
 
     // The flight began at planet scale, where ship, target and its neighbours end as one dot: the view comes back to

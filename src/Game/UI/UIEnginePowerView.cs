@@ -19,6 +19,9 @@ public sealed class UIEnginePowerView : Behaviour
 
     private float? beforeAutopilot;
 
+    // Refreshed every frame; a new string only when the percentage shown changes.
+    private readonly TextComposer percentText = new();
+
     protected override void Update()
     {
         bool flying = TransferAutopilot.Current is not null;
@@ -37,6 +40,6 @@ public sealed class UIEnginePowerView : Behaviour
             Slider.SetValueWithoutNotify(setting);
             beforeAutopilot = null;
         }
-        PercentText.Value = string.Format(CultureInfo.CurrentCulture, "{0:0} %", Slider.NormalizedValue * 100f);
+        percentText.Clear().Append(Slider.NormalizedValue * 100f, "0").Append(" %").ShowOn(PercentText);
     }
 }

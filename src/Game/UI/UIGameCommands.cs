@@ -5,11 +5,14 @@ namespace Game;
 /// <summary>
 /// The game's commands over every screen (it sits in the UI system): Escape closes what is on top (the help
 /// overlay, a notice that waits to be read, the menu, a screen opened over the flight screen) and on the flight
-/// screen opens the menu; F1 or H opens and closes the help overlay; P pauses and resumes. The on-screen menu and
-/// help buttons call the same operations.
+/// screen opens the menu; F1 or H opens and closes the help overlay; P pauses and resumes; the gamepad's Start opens
+/// and closes the menu. The on-screen menu and help buttons call the same operations.
 /// </summary>
 public sealed class UIGameCommands : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The menu screen template (set in the template).</summary>
     public Template? MenuScreen;
 
@@ -19,18 +22,18 @@ public sealed class UIGameCommands : Behaviour
     private GameObject? help;
 
     /// <summary>The commands of the current world; set when created.</summary>
-    public static UIGameCommands? I => Singletons.Get<UIGameCommands>();
+    public static UIGameCommands? I => FlightContext.Current.Commands;
 
     public bool IsHelpOpen => help is { IsDestroyed: false, IsDestroyQueued: false };
 
-    public bool IsMenuOpen => MenuScreen is not null && UIScreenManager.I?.CurrentScreenPrefab == MenuScreen;
+    public bool IsMenuOpen => MenuScreen is not null && Flight.Screens?.CurrentScreenPrefab == MenuScreen;
 
     /// <summary>The help overlay's live instance, or none.</summary>
     public GameObject? Help => IsHelpOpen ? help : null;
 
     public void OpenMenu()
     {
-        if (!IsMenuOpen && MenuScreen is not null && UIScreenManager.I is { } screens)
+        if (!IsMenuOpen && MenuScreen is not null && Flight.Need(Flight.Screens, this, "the screen stack") is { } screens)
         {
             screens.ShowNext(MenuScreen);
         }
@@ -40,7 +43,7 @@ public sealed class UIGameCommands : Behaviour
     {
         if (IsMenuOpen)
         {
-            UIScreenManager.I!.CloseCurrent();
+            Flight.Screens!.CloseCurrent();
         }
     }
 
@@ -91,7 +94,7 @@ public sealed class UIGameCommands : Behaviour
         {
             CloseMenu();
         }
-        else if (UIScreenManager.I is { OpenedScreens.Count: > 1 } screens)
+        else if (Flight.Screens is { OpenedScreens.Count: > 1 } screens)
         {
             screens.CloseCurrent();
         }
@@ -101,12 +104,15 @@ public sealed class UIGameCommands : Behaviour
         }
     }
 
-    protected override void Awake() => Singletons.Set(this);
+    protected override void Awake() => FlightContext.Current.Commands = this;
 
     protected override void OnDestroy()
     {
         SimulationPause.Release(this);
-        Singletons.Release(this);
+        if (FlightContext.Current.Commands == this)
+        {
+            FlightContext.Current.Commands = null;
+        }
     }
 
     protected override void Update()
@@ -119,6 +125,17 @@ public sealed class UIGameCommands : Behaviour
         if (InputManager.CommandDown(GameCommand.Help))
         {
             ToggleHelp();
+        }
+        if (InputManager.CommandDown(GameCommand.Menu))
+        {
+            if (IsMenuOpen)
+            {
+                CloseMenu();
+            }
+            else
+            {
+                OpenMenu();
+            }
         }
         if (InputManager.CommandDown(GameCommand.Pause))
         {

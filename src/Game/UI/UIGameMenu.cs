@@ -3,17 +3,27 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.UI;
+using Game.UI.Guide;
 
 namespace Game;
 
 /// <summary>
 /// The menu screen: resume the flight, start a new one (asked twice, as it replaces the flight), save, choose the
-/// language (taken at once and remembered), open the help, quit. The clock stands still while it is open.
+/// language (taken at once and remembered), sound on or off and the master and effects volumes (heard at once,
+/// remembered), open the help, quit. The clock stands still while it is open.
 /// </summary>
 public sealed class UIGameMenu : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     public const string NewGameTerm = "NEW GAME";
     public const string ConfirmNewGameTerm = "TAP AGAIN TO CONFIRM";
+    public const string SoundOnTerm = "SOUND: ON";
+    public const string SoundOffTerm = "SOUND: OFF";
+
+    /// <summary>One press of a volume button moves the volume this much.</summary>
+    public const float VolumeStep = 0.1f;
 
     public Button ResumeButton = null!;
 
@@ -24,6 +34,22 @@ public sealed class UIGameMenu : Behaviour
     public Button HelpButton = null!;
 
     public Button QuitButton = null!;
+
+    /// <summary>Starts the first-flight guide again and goes back to the flight; optional.</summary>
+    public Button? GuideButton;
+    public Button MuteButton = null!;
+
+    public Button MasterDownButton = null!;
+
+    public Button MasterUpButton = null!;
+
+    public Text MasterValue = null!;
+
+    public Button EffectsDownButton = null!;
+
+    public Button EffectsUpButton = null!;
+
+    public Text EffectsValue = null!;
 
     /// <summary>One button per language of <see cref="GameLanguage.Offered"/>, in its order.</summary>
     public Button[] LanguageButtons = [];
@@ -43,17 +69,29 @@ public sealed class UIGameMenu : Behaviour
 
     protected override void Start()
     {
-        foreach (Button button in new[] { ResumeButton, NewGameButton, SaveButton, HelpButton, QuitButton }.Concat(LanguageButtons))
+        Button[] sound = [MuteButton, MasterDownButton, MasterUpButton, EffectsDownButton, EffectsUpButton];
+        foreach (Button button in new[] { ResumeButton, NewGameButton, SaveButton, HelpButton, QuitButton }.Concat(sound).Concat(LanguageButtons))
         {
             button.OnClick.RemoveAllListeners();
         }
         ResumeButton.OnClick.AddListener(Resume);
         NewGameButton.OnClick.AddListener(NewGame);
         NewGameButton.Interactable = FlightRestart.IsAvailable;
-        SaveButton.OnClick.AddListener(() => SaveKeeper.I?.SaveNow());
-        SaveButton.Interactable = SaveKeeper.I is { File: not null };
-        HelpButton.OnClick.AddListener(() => UIGameCommands.I?.OpenHelp());
+        SaveButton.OnClick.AddListener(() => Flight.Saves?.SaveNow());
+        SaveButton.Interactable = Flight.Saves is { File: not null };
+        HelpButton.OnClick.AddListener(() => Flight.Commands?.OpenHelp());
         QuitButton.OnClick.AddListener(Application.Quit);
+        GuideButton?.OnClick.RemoveAllListeners();
+        GuideButton?.OnClick.AddListener(() =>
+        {
+            FirstFlightGuide.Restart();
+            Resume();
+        });
+        MuteButton.OnClick.AddListener(GameSettings.ToggleMute);
+        MasterDownButton.OnClick.AddListener(() => ChangeVolume(master: true, -VolumeStep));
+        MasterUpButton.OnClick.AddListener(() => ChangeVolume(master: true, VolumeStep));
+        EffectsDownButton.OnClick.AddListener(() => ChangeVolume(master: false, -VolumeStep));
+        EffectsUpButton.OnClick.AddListener(() => ChangeVolume(master: false, VolumeStep));
         for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
         {
             string language = GameLanguage.Offered[i];
@@ -63,6 +101,14 @@ public sealed class UIGameMenu : Behaviour
 
     protected override void Update()
     {
+        GameSettings settings = GameSettings.Current;
+        MasterValue.Value = Percent(settings.MasterVolume);
+        EffectsValue.Value = Percent(settings.EffectsVolume);
+        string soundTerm = settings.Muted ? SoundOffTerm : SoundOnTerm;
+        if (MuteButton.GameObject.FindInChildren("Label")?.GetComponent<UILocalizedText>() is { } caption && caption.Key != soundTerm)
+        {
+            SetLabel(MuteButton, soundTerm);
+        }
         string current = LocalizationService.CurrentLanguage;
         for (int i = 0; i < LanguageButtons.Length && i < GameLanguage.Offered.Count; i++)
         {
@@ -77,7 +123,7 @@ public sealed class UIGameMenu : Behaviour
     public void Resume()
     {
         SimulationPause.Resume();
-        UIGameCommands.I?.CloseMenu();
+        Flight.Commands?.CloseMenu();
     }
 
     /// <summary>The first tap asks, the second starts a new flight in place of this one.</summary>
@@ -92,11 +138,31 @@ public sealed class UIGameMenu : Behaviour
         FlightRestart.Request();
     }
 
+    /// <summary>Moves the master (or the effects) volume by <paramref name="by"/>, within 0 … 1, and remembers it.</summary>
+    public static void ChangeVolume(bool master, float by)
+    {
+        GameSettings settings = GameSettings.Current;
+        // Rounded to the step, so ten presses down reach exactly 0.
+        float Next(float volume) => MathF.Round(Math.Clamp(volume + by, 0f, 1f) / VolumeStep) * VolumeStep;
+        if (master)
+        {
+            settings.MasterVolume = Next(settings.MasterVolume);
+        }
+        else
+        {
+            settings.EffectsVolume = Next(settings.EffectsVolume);
+        }
+        SaveKeeper.I?.WriteSettings();
+    }
+
+    private static string Percent(float volume) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:0} %", volume * 100f);
+
     public static void ChooseLanguage(string language)
     {
         GameLanguage.Choose(language);
         GameSettings.Current.Language = LocalizationService.CurrentLanguage;
-        SaveKeeper.I?.WriteSettings();
+        FlightContext.Current.Saves?.WriteSettings();
     }
 
     private static void SetLabel(Button button, string term)

@@ -36,9 +36,14 @@ public sealed class UIOrbitReadout : Behaviour
     /// <summary>How many times the read-out has been worked out (not once per tick: once per orbit record).</summary>
     public int Computations { get; private set; }
 
+    // The texts are written here and given to the labels only when they change; the durations put into the
+    // localised patterns keep their last string while they read the same.
+    private readonly TextComposer text = new();
+    private readonly TextComposer nextParentDuration = new();
+    private readonly TextComposer impactDuration = new();
+
     /// <summary>A height above a surface (m) as text, with a minus sign below it.</summary>
-    public static string Altitude(double metres) =>
-        metres < 0d ? "\u2212" + (-metres).ToDistance() : metres.ToDistance();
+    public static string Altitude(double metres) => new TextComposer().AppendAltitude(metres).ToString();
 
     protected override void FixedUpdate()
     {
@@ -57,15 +62,34 @@ public sealed class UIOrbitReadout : Behaviour
             return;
         }
 
-        CultureInfo culture = CultureInfo.CurrentCulture;
-        ApoapsisLabel.Value = readout.IsOpen ? "\u2014" : Altitude(readout.ApoapsisAltitude);
-        PeriapsisLabel.Value = Altitude(readout.PeriapsisAltitude);
+        if (readout.IsOpen)
+        {
+            ApoapsisLabel.Value = "\u2014";
+        }
+        else
+        {
+            text.Clear().AppendAltitude(readout.ApoapsisAltitude).ShowOn(ApoapsisLabel);
+        }
+        text.Clear().AppendAltitude(readout.PeriapsisAltitude).ShowOn(PeriapsisLabel);
         PeriapsisLabel.Color = readout.PeriapsisAltitude < 0d ? WarningColor : ValueColor;
-        PeriodLabel.Value = readout.IsOpen ? "escape".Localize() : UIAutopilotStatus.FormatDuration(readout.Period);
-        InclinationLabel.Value = string.Format(culture, "{0:0.0}\u00B0", readout.Inclination * 180d / Math.PI);
-        NextParentLabel.Value = readout.NextParent is { } next
-            ? string.Format(culture, "{0} in {1}".Localize(), next.Body.Name.Localize(), UIAutopilotStatus.FormatDuration(next.Time - now))
-            : "none ahead".Localize();
+        if (readout.IsOpen)
+        {
+            PeriodLabel.Value = "escape".Localize();
+        }
+        else
+        {
+            text.Clear().AppendDuration(readout.Period).ShowOn(PeriodLabel);
+        }
+        text.Clear().Append(readout.Inclination * 180d / Math.PI, "0.0").Append('\u00B0').ShowOn(InclinationLabel);
+        if (readout.NextParent is { } next)
+        {
+            string duration = nextParentDuration.Clear().AppendDuration(next.Time - now).ToString();
+            text.Clear().AppendFormat("{0} in {1}".Localize(), next.Body.Name.Localize(), duration).ShowOn(NextParentLabel);
+        }
+        else
+        {
+            NextParentLabel.Value = "none ahead".Localize();
+        }
 
         double altitude = ship.OrbitData.Position.magnitude - readout.Parent.Config.Radius;
         if (altitude < 0d)
@@ -74,7 +98,8 @@ public sealed class UIOrbitReadout : Behaviour
         }
         else if (readout.ImpactTime is { } impact)
         {
-            ImpactLabel.Value = string.Format(culture, "IMPACT IN {0}".Localize(), UIAutopilotStatus.FormatDuration(impact - now));
+            string duration = impactDuration.Clear().AppendDuration(impact - now).ToString();
+            text.Clear().AppendFormat("IMPACT IN {0}".Localize(), duration).ShowOn(ImpactLabel);
         }
         else
         {

@@ -24,10 +24,13 @@ public sealed class UIScreenManager : Behaviour
     private GameObject? currentScreenInstance;
 
     /// <summary>The manager of the current world; set when it is created.</summary>
-    public static UIScreenManager? I => Singletons.Get<UIScreenManager>();
+    public static UIScreenManager? I => FlightContext.Current.Screens;
 
     /// <summary>The template on top of the stack, or none when the stack is empty.</summary>
     public Template? CurrentScreenPrefab => openedScreenPrefabs.TryPeek(out Template? top) ? top : null;
+
+    /// <summary>The flight screen is on top, or no screen is.</summary>
+    public bool ShowsFlightScreen => CurrentScreenPrefab is null || CurrentScreenPrefab == BootConfig.I.UIRoster.ShipControllerUI;
 
     /// <summary>The templates in the stack, top first.</summary>
     public IReadOnlyCollection<Template> OpenedScreens => openedScreenPrefabs;
@@ -70,9 +73,15 @@ public sealed class UIScreenManager : Behaviour
 
     public void HideLoading() => LoadingScreen.SetActive(false);
 
-    protected override void Awake() => Singletons.Set(this);
+    protected override void Awake() => FlightContext.Current.Screens = this;
 
-    protected override void OnDestroy() => Singletons.Release(this);
+    protected override void OnDestroy()
+    {
+        if (FlightContext.Current.Screens == this)
+        {
+            FlightContext.Current.Screens = null;
+        }
+    }
 
     private void ShowCurrent()
     {

@@ -10,7 +10,7 @@ namespace Game;
 public sealed class UIShipController : Behaviour
 {
     /// <summary>The selected ship of the running simulation, or none when no simulation controller exists.</summary>
-    public static ShipModel? CurrentShip => SimulationController.Inst?.Simulation?.SelectedShip;
+    public static ShipModel? CurrentShip => FlightContext.Current.Ship;
 
     protected override void Update()
     {

@@ -20,18 +20,21 @@ public sealed class UIShipSeedView : Behaviour
 
     private Color? heightColor;
 
+    // The texts are written here and given to the labels only when they change.
+    private readonly TextComposer text = new();
+
     protected override void FixedUpdate()
     {
         if (UIShipController.CurrentShip is not { } ship)
         {
             return;
         }
-        SpeedLabel.Value = ship.OrbitData.Velocity.ToVelocity();
+        text.Clear().AppendVelocity(ship.OrbitData.Velocity.magnitude).ShowOn(SpeedLabel);
         if (ship.Parent is { } parent)
         {
             ParentPlanetLabel.Value = parent.Name.Localize();
             double height = ship.OrbitData.Position.magnitude - parent.Config.Radius;
-            DistToSurfaceLabel.Value = UIOrbitReadout.Altitude(height);
+            text.Clear().AppendAltitude(height).ShowOn(DistToSurfaceLabel);
             heightColor ??= DistToSurfaceLabel.Color;
             DistToSurfaceLabel.Color = height < 0d ? WarningColor : heightColor.Value;
         }

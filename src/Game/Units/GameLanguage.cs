@@ -44,4 +44,7 @@ public static class GameLanguage
 
     /// <summary>The term of the language's own name, which the menu shows in every language: "English", "Русский".</summary>
     public static string NameTerm(string language) => "languageName." + language;
+
+    /// <summary>The language the texts are shown in now (none before one is chosen); what a label compares to follow a switch.</summary>
+    public static string? Current => LocalizationService.CurrentLanguage;
 }

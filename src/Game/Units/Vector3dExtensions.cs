@@ -32,28 +32,47 @@ public static class Vector3dExtensions
     public static string ToVelocity(this Vector3d v) => ToVelocity(v.magnitude);
 
     /// <summary>A speed (m/s) as text: below 1000 in m/s, otherwise in km/s, two decimals in the current culture.</summary>
-    public static string ToVelocity(this double m)
-    {
+    public static string ToVelocity(this double m) => FormatNumber(VelocityParts(m));
+
+    /// <summary>The number and unit a speed (m/s) is shown in (<see cref="ToVelocity(double)"/>), for texts written into buffers.</summary>
+    public static (double Number, string Unit) VelocityParts(double m) =>
         // The band is chosen before formatting, so 999.999 shows as "1000.00" in m/s.
-        return m < 1000d
-            ? FormatNumber(m, Localization.SpeedKeyM)
-            : FormatNumber(m / 1000d, Localization.SpeedKeyKm);
-    }
+        m < 1000d ? (m, Localization.SpeedKeyM) : (m / 1000d, Localization.SpeedKeyKm);
 
     /// <summary>A distance (m) as text: metres below 1000, kilometres below 1e9, else millions of kilometres.</summary>
-    public static string ToDistance(this double distance)
+    public static string ToDistance(this double distance) => FormatNumber(DistanceParts(distance));
+
+    /// <summary>The number and unit a distance (m) is shown in (<see cref="ToDistance"/>), for texts written into buffers.</summary>
+    public static (double Number, string Unit) DistanceParts(double distance)
     {
         if (distance < 1000d)
         {
-            return FormatNumber(distance, Localization.DistanceKey);
+            return (distance, Localization.DistanceKey);
         }
 
         if (distance < 1e9)
         {
-            return FormatNumber(distance / 1000d, Localization.DistanceKeyKm);
+            return (distance / 1000d, Localization.DistanceKeyKm);
         }
 
-        return FormatNumber(distance / 1e9, Localization.DistanceKeyMlnKm);
+        return (distance / 1e9, Localization.DistanceKeyMlnKm);
+    }
+
+    /// <summary>
+    /// A span of time (s) as text: "hh:mm:ss" under a day, then days and "hh:mm", then days alone from 100 days on,
+    /// where the minutes no longer matter and would not fit (the unit in the current language); negative spans show as
+    /// zero.
+    /// </summary>
+    public static string ToDuration(this double seconds)
+    {
+        TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
+        if (span.TotalDays >= 100d)
+        {
+            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
+        }
+        return span.TotalDays >= 1d
+            ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
+            : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -82,10 +101,28 @@ public static class Vector3dExtensions
     public static string ToDateText(this double time, string format, IFormatProvider? provider) =>
         CalendarText.Format(time, format, provider);
 
+    /// <summary>
+    /// <see cref="ToDateText"/> written into <paramref name="destination"/>: false when it does not fit. Within the
+    /// calendar nothing is allocated; a date beyond it is formatted as a string first.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">As <see cref="ToDateText"/>.</exception>
+    public static bool TryWriteDateText(double time, Span<char> destination, out int written, string format, IFormatProvider? provider)
+    {
+        double milliseconds = Math.Round(time * 1000d, MidpointRounding.AwayFromZero);
+        if (IsInCalendar(milliseconds))
+        {
+            return time.ToDateTime().TryFormat(destination, out written, format, provider);
+        }
+
+        string text = CalendarText.Format(time, format, provider);
+        written = text.Length;
+        return text.TryCopyTo(destination);
+    }
+
     /// <summary>Whether a count of milliseconds from the epoch lands within years 1 to 9999.</summary>
     internal static bool IsInCalendar(double milliseconds) =>
         milliseconds >= MinMilliseconds && milliseconds <= MaxMilliseconds;
 
-    private static string FormatNumber(double number, string unit) =>
-        string.Format(CultureInfo.CurrentCulture, "{0:F2} {1}", number, unit);
+    private static string FormatNumber((double Number, string Unit) parts) =>
+        string.Format(CultureInfo.CurrentCulture, "{0:F2} {1}", parts.Number, parts.Unit);
 }

@@ -10,10 +10,14 @@ namespace Game;
 /// the star's lens flare with the viewer's distance from it: <see cref="MaxBright"/> × (1 − d ÷ 2e13 m)², none from
 /// 2e13 m (<see cref="ViewPositionHelper.GlobalViewDistance"/>) on. The viewer is the camera: the selected ship's
 /// position plus the global camera's offset. Every fixed tick, after the rig has placed its cameras. A viewer that is
-/// not a number leaves light and flare as they were (logged once).
+/// not a number leaves light and flare as they were (logged once). At high time warp close in, the direction is turned
+/// by <see cref="WarpSteadyFrame"/> so that day and night do not alternate from frame to frame.
 /// </summary>
 public sealed class DirLightController : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The star's lens flare.</summary>
     public LensFlare? LensFlare;
 
@@ -35,8 +39,8 @@ public sealed class DirLightController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (SimulationController.Inst?.Simulation is not { MainPlanet: { } star } simulation
-            || SpaceShipCamera.I?.GlobalRenderCamera is not { } camera)
+        if (Flight.Need(Flight.Simulation, this, "a running simulation") is not { MainPlanet: { } star } simulation
+            || Flight.Need(Flight.Camera, this, "the camera rig")?.GlobalRenderCamera is not { } camera)
         {
             return;
         }
@@ -59,7 +63,7 @@ public sealed class DirLightController : Behaviour
         }
         if (distance > 0d)
         {
-            Transform.Forward = (fromStar / distance).ToVector3();
+            Transform.Forward = Vector3.Transform((fromStar / distance).ToVector3(), WarpSteadyFrame.Current(simulation).Light);
         }
     }
 }

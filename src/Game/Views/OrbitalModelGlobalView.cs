@@ -16,6 +16,9 @@ namespace Game;
 /// </summary>
 public sealed class OrbitalModelGlobalView : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Points sampled along each orbit line, every frame.</summary>
     public const int OrbitPoints = 50;
 
@@ -35,6 +38,7 @@ public sealed class OrbitalModelGlobalView : Behaviour
     private Transform? viewObject;
     private Vector3d[]? orbitPoints;
     private bool reportedNonFinite;
+    private string? labelLanguage;
 
     /// <summary>The body shown.</summary>
     public OrbitalObjectModel? Model => _model;
@@ -67,23 +71,33 @@ public sealed class OrbitalModelGlobalView : Behaviour
             viewObject = marker.Transform;
             viewObject.LocalPosition = Vector3.Zero;
         }
-        if (Text is not null)
-        {
-            // Body names are terms of the localisation tables, so a Russian map reads in Russian.
-            Text.Text = model.Name.Localize();
-        }
         _model = model;
+        NameLabel();
         return this;
     }
 
     protected override void Update() => Draw();
 
+    // Body names are terms of the localisation tables, so a Russian map reads in Russian, also after a switch in the menu.
+    private void NameLabel()
+    {
+        if (Text is not null && _model is not null)
+        {
+            Text.Text = _model.Name.Localize();
+        }
+        labelLanguage = GameLanguage.Current;
+    }
+
     /// <summary>This frame's marker, label and line (what every frame does; public for the benchmarks).</summary>
     public void Draw()
     {
-        if (_model is null || SpaceShipCamera.I is not { } rig)
+        if (_model is null || Flight.Need(Flight.Camera, this, "the camera rig") is not { } rig)
         {
             return;
+        }
+        if (labelLanguage != GameLanguage.Current)
+        {
+            NameLabel();
         }
         if (rig.ShipRenderCamera is { Enabled: true } || (GlobalMode ? rig.GlobalRenderCamera : rig.PlanetRenderCamera) is not { } camera)
         {

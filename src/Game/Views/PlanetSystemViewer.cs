@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class PlanetSystemViewer : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Map-view template of bodies whose parent is the main body (the global layer).</summary>
     public Template? OrbitalModelGlobalViewPrefab;
 
@@ -26,7 +29,7 @@ public sealed class PlanetSystemViewer : Behaviour
 
     protected override void Start()
     {
-        if (SimulationController.Inst?.Simulation is not { } simulation)
+        if (Flight.Need(Flight.Simulation, this, "a running simulation") is not { } simulation)
         {
             return;
         }

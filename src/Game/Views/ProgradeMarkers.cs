@@ -14,6 +14,9 @@ namespace Game;
 /// </summary>
 public sealed class ProgradeMarkers : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>How far out the markers stand, as a fraction of the camera's distance from the ship: inside a phone's upright view.</summary>
     public const float Reach = 0.18f;
 
@@ -24,10 +27,13 @@ public sealed class ProgradeMarkers : Behaviour
     /// <summary>The line from the retrograde marker through the ship to the prograde one.</summary>
     public LineRenderer? Axis;
 
+    /// <summary>Whether the flight screen is the one showing, as the user interface knows; wired by the template (none: always).</summary>
+    public Func<bool>? OnFlightScreenNow;
+
     protected override void LateUpdate()
     {
-        if (SpaceShipCamera.I is not { ShipRenderCamera: { Enabled: true } camera }
-            || SimulationController.Inst?.Simulation?.SelectedShip is not { Parent: { } parent } ship
+        if (Flight.Need(Flight.Camera, this, "the camera rig") is not { ShipRenderCamera: { Enabled: true } camera }
+            || Flight.Ship is not { Parent: { } parent } ship
             || !OnFlightScreen())
         {
             Show(false);
@@ -56,9 +62,7 @@ public sealed class ProgradeMarkers : Behaviour
     }
 
     // A flight aid: the transfer screens and the menu over the view would show its names through their shade.
-    private static bool OnFlightScreen() =>
-        UIScreenManager.I is not { } screens || screens.CurrentScreenPrefab is null
-        || screens.CurrentScreenPrefab == BootConfig.I.UIRoster.ShipControllerUI;
+    private bool OnFlightScreen() => OnFlightScreenNow?.Invoke() ?? true;
 
     private static void Place(Transform? marker, Vector3 position, Vector3 eye)
     {

@@ -11,10 +11,14 @@ namespace Game;
 /// fixed tick it first makes and removes views by that test, then places every view, so a view made in a tick is placed
 /// in the same tick. A view exists exactly while its body was inside its layer's reach at the last tick.
 /// A body whose template is missing or cannot be made is logged once by name and shown as a plain sphere; a body whose
-/// position or attitude is not a number has no view (logged once), so no such value reaches the renderer.
+/// position or attitude is not a number has no view (logged once), so no such value reaches the renderer. At high time
+/// warp the ships' attitudes and the selected ship's parent are drawn as <see cref="WarpSteadyFrame"/> holds them.
 /// </summary>
 public sealed class SimulationShipViewer : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Rendering layer of the plain stand-ins for ship views that cannot be made (set in the scene).</summary>
     public int ShipLayer;
 
@@ -37,13 +41,13 @@ public sealed class SimulationShipViewer : Behaviour
     /// <summary>Makes and removes views by distance, then places them all (what every tick does; public for the benchmarks).</summary>
     public void Refresh()
     {
-        if (SimulationController.Inst?.Simulation is not { } simulation)
+        if (Flight.Need(Flight.Simulation, this, "a running simulation") is not { } simulation)
         {
             return;
         }
         Vector3d centre = ViewPositionHelper.CordCenter;
         UpdateViews(simulation, centre);
-        PlaceViews(centre);
+        PlaceViews(centre, WarpSteadyFrame.Current(simulation));
     }
 
     private void UpdateViews(SimulationModel simulation, Vector3d centre)
@@ -85,15 +89,17 @@ public sealed class SimulationShipViewer : Behaviour
         }
     }
 
-    private void PlaceViews(Vector3d centre)
+    // At high warp the ships' attitudes and the ground under the selected ship are drawn as `turns` hold them still.
+    private void PlaceViews(Vector3d centre, WarpTurns turns)
     {
         foreach ((ShipModel ship, GameObject view) in ships)
         {
-            view.Transform.SetPositionAndRotation(ViewPositionHelper.GetShipPosition(ship.GlobalPosition, centre), ship.Rotation);
+            view.Transform.SetPositionAndRotation(ViewPositionHelper.GetShipPosition(ship.GlobalPosition, centre), turns.Attitude * ship.Rotation);
         }
         foreach ((PlanetModel planet, GameObject view) in planets)
         {
-            view.Transform.SetPositionAndRotation(ViewPositionHelper.GetPlanetPosition(planet.GlobalPosition, centre), planet.Rotation);
+            Quaternion rotation = ReferenceEquals(planet, turns.Parent) ? turns.ParentAttitude : planet.Rotation;
+            view.Transform.SetPositionAndRotation(ViewPositionHelper.GetPlanetPosition(planet.GlobalPosition, centre), rotation);
         }
     }
 

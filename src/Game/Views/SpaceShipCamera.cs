@@ -20,6 +20,9 @@ namespace Game;
 /// </summary>
 public sealed class SpaceShipCamera : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The nearest camera distance (m).</summary>
     public const double MinDist = 150d;
 
@@ -68,14 +71,20 @@ public sealed class SpaceShipCamera : Behaviour
     private const float GlobalMinNear = 1e-9f;
 
     /// <summary>The rig of the current world; set when it is created.</summary>
-    public static SpaceShipCamera? I => Singletons.Get<SpaceShipCamera>();
+    public static SpaceShipCamera? I => FlightContext.Current.Camera;
 
     /// <summary>Zooms out to show a planet with its moons and their orbits.</summary>
     public void SetPlanetScale() => currentDist = PlanetScaleDist;
 
-    protected override void Awake() => Singletons.Set(this);
+    protected override void Awake() => FlightContext.Current.Camera = this;
 
-    protected override void OnDestroy() => Singletons.Release(this);
+    protected override void OnDestroy()
+    {
+        if (FlightContext.Current.Camera == this)
+        {
+            FlightContext.Current.Camera = null;
+        }
+    }
 
     protected override void Start()
     {
@@ -121,7 +130,7 @@ public sealed class SpaceShipCamera : Behaviour
         {
             shipCamera.Enabled = currentDist < ViewPositionHelper.ShipViewDistance;
         }
-        ShipModel? ship = SimulationController.Inst?.Simulation?.SelectedShip;
+        ShipModel? ship = Flight.Ship;
         Quaternion frame = CameraFrameHelper.Frame(ship, currentDist);
         Transform.Rotation = frame * RotationUtils.Euler(rightAxisAngle, upAxisAngle, 0f);
         Vector3 back = -Transform.Forward * (float)currentDist;

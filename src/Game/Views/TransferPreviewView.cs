@@ -15,6 +15,9 @@ namespace Game;
 /// </summary>
 public sealed class TransferPreviewView : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Points along the drawn arc.</summary>
     public const int ArcPoints = 96;
 
@@ -46,8 +49,8 @@ public sealed class TransferPreviewView : Behaviour
     /// <summary>This frame's arc and markers (what every frame does).</summary>
     public void Draw()
     {
-        if (TransferPreview.Current?.Transfer is not { } transfer || SpaceShipCamera.I is not { } rig
-            || rig.ShipRenderCamera is { Enabled: true } || SimulationController.Inst?.Simulation?.SelectedShip is not { } ship)
+        if (TransferPreview.Current?.Transfer is not { } transfer || Flight.Need(Flight.Camera, this, "the camera rig") is not { } rig
+            || rig.ShipRenderCamera is { Enabled: true } || Flight.Ship is not { } ship)
         {
             Show(false, 0);
             return;

@@ -281,35 +281,35 @@ public sealed class FlightTableTests : IDisposable
         string targetName = flight.FromLunarOrbit ? "Lunar Relay" : "Moon";
         Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == targetName).SelectBtn);
         var options = Scene.FindComponent<UITransferSettings>()!;
-        if (flight.Tab != options.ActiveTab)
+        if (flight.Tab != options.Plan!.ActiveTab)
         {
-            Tap(options.TabButtons[flight.Tab]!);
+            Tap(options.Charts!.TabButtons[flight.Tab]!);
         }
-        if (options.CanCapture && options.Capture != flight.Capture)
+        if (options.Plan!.CanCapture && options.Plan.Capture != flight.Capture)
         {
-            Tap(options.CaptureButton!);
+            Tap(options.Charts!.CaptureButton!);
         }
         var rng = new Random(Seed + 1000 * flight.Index);
-        if (flight.Cheapest && options.Cheapest is null)
+        if (flight.Cheapest && options.List.Cheapest is null)
         {
             // Every row of this tab runs through a surface (a slow arrival aimed behind the Moon falls into it): the
             // player would take the other tab's cheapest.
             output.WriteLine("no row of this tab stays above every surface: the other tab's cheapest instead");
-            Tap(options.TabButtons[1 - options.ActiveTab]!);
+            Tap(options.Charts!.TabButtons[1 - options.Plan!.ActiveTab]!);
         }
         UITransferVariant row;
-        if (flight.Cheapest && options.Cheapest is { } cheapest)
+        if (flight.Cheapest && options.List.Cheapest is { } cheapest)
         {
             row = cheapest;
         }
         else
         {
-            UITransferVariant[] affordable = options.Variants
+            UITransferVariant[] affordable = options.List.Variants
                 .Where(v => v.Cell is { IsUsable: true, PassesThroughId: null } cell && FuelCheck.For(Ship, cell.DeltaV).Covers)
                 .ToArray();
             if (affordable.Length == 0)
             {
-                foreach (UITransferVariant v in options.Variants.Take(3))
+                foreach (UITransferVariant v in options.List.Variants.Take(3))
                 {
                     KeplerOrbitData at = Ship.OrbitData.CloneOrbit();
                     at.UpdateOrbitDataByTime(v.Transfer!.Steps[0].Time - Simulation.CurrentTime);
@@ -317,12 +317,12 @@ public sealed class FlightTableTests : IDisposable
                     output.WriteLine($"DEBUG r {at.Position.magnitude} v {v.Transfer.Steps[0].TargetVelocity.magnitude} peri {p} flight {v.Transfer.Steps[1].Time - v.Transfer.Steps[0].Time} through {v.Transfer.PassesThroughId} parent {Ship.Parent!.Name} shipperi {Ship.OrbitData.PeriapsisDistance}");
                 }
             }
-            Assert.True(affordable.Length > 0, $"no affordable row clear of every surface among {options.Variants.Count}: "
-                + $"{options.Variants.Count(v => v.Cell?.PassesThroughId is not null)} run through one");
+            Assert.True(affordable.Length > 0, $"no affordable row clear of every surface among {options.List.Variants.Count}: "
+                + $"{options.List.Variants.Count(v => v.Cell?.PassesThroughId is not null)} run through one");
             row = affordable[rng.Next(affordable.Length)];
         }
         // The chart's cell scrolls the list to the row, so its button is on screen to be tapped.
-        Tap(options.Chart!.CellOf(row.Cell!)!);
+        Tap(options.Charts!.Chart!.CellOf(row.Cell!)!);
         Session.RunFrame();
         Game.Transfer plan = row.Transfer!;
         Tap(row.ExecuteButton);

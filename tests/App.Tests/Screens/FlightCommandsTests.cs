@@ -237,8 +237,10 @@ public sealed class FlightCommandsTests : IDisposable
         session.RunFrames(2);
         Assert.True(Simulation.CurrentTime > time);
         Assert.False(Scene.Find("AdsButton")!.ActiveSelf);
-        Assert.StartsWith("99.9", TextOf("FuelPercentValue"));
-        Assert.False(Scene.Find("SwitchOnButton")!.GetComponent<Button>()!.Interactable);
-        Assert.True(Scene.Find("SwitchOffButton")!.GetComponent<Button>()!.Interactable);
+        // The engine left on when the tank ran dry is off after the refill: the full tank does not start draining.
+        Assert.Equal(0d, Ship.CurrentEnginePower);
+        Assert.Equal("100.00 %", TextOf("FuelPercentValue"));
+        Assert.True(Scene.Find("SwitchOnButton")!.GetComponent<Button>()!.Interactable);
+        Assert.False(Scene.Find("SwitchOffButton")!.GetComponent<Button>()!.Interactable);
     }
 }

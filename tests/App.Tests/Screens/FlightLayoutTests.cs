@@ -4,6 +4,7 @@ using App.Startup;
 using Engine;
 using Engine.Platform;
 using Engine.Services;
+using Engine.Rendering;
 using Engine.UI;
 using Game;
 using Game.UI.Transfer;
@@ -60,6 +61,34 @@ public sealed class FlightLayoutTests : IDisposable
         List<ScreenBoxes.Box> all = boxes;
 
         ScreenBoxes.AssertFits(all, width, height, "");
+        AssertReadable(screen, width, height);
+
+        // The key list's last line keeps clear of the ROLL buttons, and the stick's knob, pushed all the way, of both.
+        Canvas canvas = screen.GetComponent<RectTransform>()!.Canvas!;
+        Dictionary<string, Rect> at = FlightLayout.Arrange(FlightLayout.CanvasSize(canvas, width, height));
+        if (at.TryGetValue(FlightLayout.Hints, out Rect hints))
+        {
+            foreach (string roll in new[] { FlightLayout.RollLeft, FlightLayout.RollRight })
+            {
+                Rect apart = Grown(at[roll], FlightLayout.Gap / 2f).Intersect(hints);
+                Assert.False(apart.Width > 0f && apart.Height > 0f, $"{roll} {at[roll]} comes within {FlightLayout.Gap / 2f} of the key list {hints}");
+            }
+        }
+        JoystickUI stick = screen.GetComponentInChildren<JoystickUI>()!;
+        float reach = stick.KnobTravel + stick.Knob!.SizeDelta.X / 2f;
+        Assert.True(reach <= FlightLayout.SizeOf(FlightLayout.Stick).X / 2f, $"the knob reaches {reach} from the stick's centre");
+    }
+
+    private static Rect Grown(Rect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2f * by, rect.Height + 2f * by);
+
+    // No text smaller than the captions' size, which a window of 800x600 draws at 10.6 px.
+    private static void AssertReadable(GameObject root, int width, int height)
+    {
+        string[] small = root.GetComponentsInChildren<Text>()
+            .Where(t => t.IsActiveAndEnabled && t.Value.Length > 0 && t.FontSize < Hud.CaptionSize)
+            .Select(t => $"{ScreenBoxes.Path(t.GameObject)} \"{t.Value}\" {t.FontSize * t.RectTransform.Canvas!.ScaleFactor:0.#} px")
+            .ToArray();
+        Assert.True(small.Length == 0, $"at {width}x{height}: " + string.Join("; ", small));
     }
 
     [Theory]
@@ -78,6 +107,7 @@ public sealed class FlightLayoutTests : IDisposable
         Assert.Contains(menu, b => b.Text == UIGameMenu.ConfirmNewGameTerm.Localize());
         Assert.Contains(menu, b => b.Object.Name == FlightLayout.Notice);
         ScreenBoxes.AssertFits(menu, width, height, "menu: ");
+        AssertReadable(UIScreenManager.I!.CurrentScreen!, width, height);
 
         UIGameCommands.I.OpenHelp();
         session.RunFrames(1);
@@ -87,6 +117,54 @@ public sealed class FlightLayoutTests : IDisposable
         List<ScreenBoxes.Box> help = ScreenBoxes.Under(UIGameCommands.I.Help!);
         Assert.Contains(help, b => b.Text == HelpOverlay.Controls[^1].OnScreen.Localize());
         ScreenBoxes.AssertFits(help, width, height, "help: ");
+        AssertReadable(UIGameCommands.I.Help!, width, height);
+    }
+
+    [Fact]
+    public void Every_overlay_hides_the_flight_behind_an_opaque_backdrop_and_no_label_reads_through_a_panel()
+    {
+        session = new HeadlessSession(1280, 720);
+        LocalizationService.LoadDefault([]);
+        GameLanguage.Choose(GameLanguage.English);
+        Assert.True(GameStartup.BuildFirstScene(new AdvertSettings { OtherGameId = "test" }));
+        session.RunFrames(2);
+        SpaceShipCamera.I!.currentDist = 1e12;
+        session.RunFrames(3);
+        Assert.NotEmpty(session.Platform.LastFrame!.Labels);
+        AssertLabelsOffPanels("flight");
+
+        UIGameCommands.I!.OpenMenu();
+        session.RunFrames(2);
+        AssertBackdrop("menu");
+        UIGameCommands.I.OpenHelp();
+        session.RunFrames(2);
+        AssertBackdrop("help");
+        UIGameCommands.I.CloseHelp();
+        UIGameCommands.I.CloseMenu();
+        session.RunFrames(2);
+        session.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        AssertBackdrop("target list");
+    }
+
+    // The topmost shape over the whole window is the overlay's backdrop; nothing behind it may show through.
+    private void AssertBackdrop(string overlay)
+    {
+        FrameRecord frame = session!.Platform.LastFrame!;
+        UIDrawCommand backdrop = frame.UI.Last(c => c.Kind == UIDrawKind.Fill && c.Rect.Width >= 1280f && c.Rect.Height >= 720f);
+        Assert.True(backdrop.Color.A >= Hud.MinimumOverlayOpacity, $"{overlay}: the backdrop {backdrop.Owner} is {backdrop.Color.A:P0} opaque");
+        AssertLabelsOffPanels(overlay);
+    }
+
+    private void AssertLabelsOffPanels(string screen)
+    {
+        FrameRecord frame = session!.Platform.LastFrame!;
+        var panels = frame.UI.Where(c => c.Kind == UIDrawKind.Fill && c.Color.A >= 0.5f).ToList();
+        foreach (LabelDraw label in frame.Labels)
+        {
+            UIDrawCommand? under = panels.FirstOrDefault(p => p.Rect.Contains(label.Position));
+            Assert.True(under is null, $"{screen}: the label {label.Text} at {label.Position} is drawn over {under?.Owner}");
+        }
     }
 
     // For the orbit read-out's longest values: at the high point near the edge of the parent's sphere, falling towards
@@ -118,7 +196,7 @@ public sealed class FlightLayoutTests : IDisposable
         // A flight whose burn lies far ahead: the autopilot's card with its longest countdown, the warp at its top.
         ShipModel ship = SimulationController.Inst!.Simulation!.SelectedShip!;
         var deltaV = new Vector3d(9999d, 0d, 0d);
-        UITransferSettings.Execute(new Transfer
+        UITransferSettings.Execute(new Game.Transfer
         {
             TargetId = ship.Id,
             Steps = [new TransferStep { Time = ship.SimulationModel.CurrentTime + 1e9, DeltaVelocity = deltaV, TargetVelocity = ship.LocalVelocity + deltaV }],

@@ -13,6 +13,7 @@ public class CommandLineTests
         new[] { "--lang", "EN", "--press", "Space@10,F5@60", "--new", "--save", "flight.json" },
         new[] { "--headless", "--view-distance", "2.5e7", "--msaa", "0" },
         new[] { "--demo", "--msaa", "4", "--size", "640x480" },
+        new[] { "--uncapped", "--size", "1920x1080", "--screenshot", "out.png", "--frames", "600" },
     };
 
     [Theory]
@@ -23,7 +24,7 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("unknown option '--fullscreen'. Accepted: --lang LANG, --size WxH", "--fullscreen")]
+    [InlineData("unknown option '--windowed'. Accepted: --lang LANG, --size WxH", "--windowed")]
     [InlineData("unknown option 'ru'", "ru")]
     [InlineData("--lang: 'de' is not a language of the game (it has en, ru)", "--lang", "de")]
     [InlineData("--lang needs a value: --lang LANG", "--lang")]

@@ -80,6 +80,20 @@ public class EngineLoopTests : EngineFixture
     }
 
     [Fact]
+    public void The_clock_belongs_to_the_world_so_a_new_loop_starts_at_the_defaults()
+    {
+        Time.FixedDeltaTime = 0.05f;
+        Time.MaximumDeltaTime = 1f;
+        Host.RunFrame(0.5f);
+        Assert.Equal((1, 10L), (Time.FrameCount, Time.FixedTickCount));
+
+        using var next = new HeadlessHost();
+
+        Assert.Equal((Time.DefaultFixedDeltaTime, Time.DefaultMaximumDeltaTime), (Time.FixedDeltaTime, Time.MaximumDeltaTime));
+        Assert.Equal((0, 0L, 0d, 0d, 0f), (Time.FrameCount, Time.FixedTickCount, Time.TotalTime, Time.FixedTime, Time.DeltaTime));
+    }
+
+    [Fact]
     public void Time_reports_the_frame_and_the_tick()
     {
         float deltaInTick = -1;

@@ -115,6 +115,15 @@ public class HeadlessPlatformTests : SessionFixture
     }
 
     [Theory]
+    [InlineData(new string[0], 60, true)]
+    [InlineData(new[] { "--uncapped", "--size", "1920x1080" }, 0, false)]
+    public void The_frame_cap_and_vertical_sync_are_lifted_only_when_asked(string[] args, int fps, bool vsync)
+    {
+        var options = WindowOptions.FromArgs(args);
+        Assert.Equal((fps, vsync), (options.TargetFps, options.VSync));
+    }
+
+    [Theory]
     [InlineData(new string[0], "llvmpipe (LLVM 15.0.6, 256 bits)", 0)]
     [InlineData(new string[0], "softpipe", 0)]
     [InlineData(new string[0], "Microsoft Basic Render Driver", 0)]

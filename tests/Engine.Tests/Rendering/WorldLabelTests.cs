@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Platform;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -92,5 +93,27 @@ public class WorldLabelTests : SessionFixture
             bool apart = MathF.Abs(drawn[a].X - drawn[b].X) > 5f * 18f * 0.62f;
             Assert.True(level || apart, $"{a} at {drawn[a]} and {b} at {drawn[b]} overlap");
         }
+    }
+
+    [Fact]
+    public void A_label_over_a_panel_is_not_drawn_and_one_at_an_edge_moves_onto_the_screen()
+    {
+        // A 400 x 200 panel at the screen's centre; a see-through image (a touch area) blocks nothing.
+        Canvas canvas = UIFactory.CreateCanvas("Hud");
+        UIFactory.CreatePanel(canvas.GameObject, "PowerPanel", new Vector2(400f, 200f));
+        UIFactory.CreatePanel(canvas.GameObject, "TouchArea", new Vector2(1920f, 1080f)).Color = new Color(0f, 0f, 0f, 0.1f);
+        Label("Moon", new Vector3(0f, 0f, 50f));
+        Label("Mars", new Vector3(-20f, 0f, 50f));
+        // Points on the screen whose text would run off its right and top edges.
+        Label("Jupiter", new Vector3(50f, 0f, 50f));
+        Label("Saturn", new Vector3(-20f, 28.5f, 50f));
+
+        Session.RunFrame();
+
+        var drawn = Platform.LastFrame!.Labels.ToDictionary(l => l.Text, l => l.Position);
+        Assert.False(drawn.ContainsKey("Moon"), "a label inside the panel is drawn");
+        Assert.True(drawn.ContainsKey("Mars"));
+        Assert.True(drawn["Jupiter"].X + 7 * 18f * 0.62f <= 1920f, $"Jupiter at {drawn["Jupiter"]}");
+        Assert.True(drawn["Saturn"].Y + 18f * 0.6f <= 1080f, $"Saturn at {drawn["Saturn"]}");
     }
 }

@@ -37,10 +37,11 @@ public sealed class AdsTests : GameFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_fuel_advert_refills_the_tank_whether_watched_or_skipped(bool watched)
+    public void A_fuel_advert_refills_the_tank_whether_watched_or_skipped_and_leaves_the_engine_off(bool watched)
     {
         LoadAdverts();
         Ship.FuelMass = 0d;
+        Ship.CurrentEnginePower = 1d;
         AdsManager.ShowFuelAds();
         Session.RunFrame();
         Assert.True(service.IsShowing);
@@ -56,6 +57,7 @@ public sealed class AdsTests : GameFixture
         }
         Session.RunFrame();
         Assert.Equal(Ship.Config.FuelMaxMass, Ship.FuelMass);
+        Assert.Equal(0d, Ship.CurrentEnginePower);
     }
 
     [Fact]

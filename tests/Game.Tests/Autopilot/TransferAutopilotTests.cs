@@ -195,7 +195,7 @@ public sealed class TransferAutopilotTests : TransferFixture
     {
         var rig = new GameObject("CameraRig").AddComponent<SpaceShipCamera>();
         UITransferSettings options = ChooseTarget("Moon");
-        UITransferVariant row = options.Cheapest!;
+        UITransferVariant row = options.List.Cheapest!;
 
         Tap(row.ExecuteButton);
 

@@ -11,6 +11,8 @@ public sealed class InputProbe : Behaviour
     public float Scroll;
     public HashSet<InputButtons> Down = [];
     public HashSet<InputButtons> Pressed = [];
+    public HashSet<GameCommand> Commands = [];
+    public float Power;
 
     protected override void Update()
     {
@@ -19,5 +21,7 @@ public sealed class InputProbe : Behaviour
         Scroll = InputManager.MouseScrollDelta;
         Down = Enum.GetValues<InputButtons>().Where(InputManager.ButtonDown).ToHashSet();
         Pressed = Enum.GetValues<InputButtons>().Where(InputManager.ButtonPressed).ToHashSet();
+        Commands = Enum.GetValues<GameCommand>().Where(InputManager.CommandDown).ToHashSet();
+        Power = InputManager.PowerAxis;
     }
 }

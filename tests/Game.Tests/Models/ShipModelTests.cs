@@ -104,12 +104,21 @@ public class ShipModelTests
         Assert.Equal(ship.TargetRotation, ship.Rotation);
     }
 
+    // Puts the ship at planet-relative position `offset` on a fresh orbit around `planet` (its velocity kept), then
+    // runs one tick of no time, whose parent check decides: the path every tick of the game takes.
+    private static void PlaceAndTick(SimulationModel simulation, ShipModel ship, PlanetModel planet, Vector3d offset)
+    {
+        ship.SetParent(planet);
+        ship.LocalPosition = offset;
+        ship.OrbitData = new KeplerOrbitData(offset, ship.LocalVelocity, planet.CurrentMass, simulation.PlanetSystemConfig.GConst);
+        simulation.Update(0d);
+    }
+
     public static TheoryData<string, double, string> ParentCases => new()
     {
         // The planet's sphere is 9e8 m, the moon's 6e7 m around a moon 4e8 m out; the star's reaches 1e13 m.
         { "inside both spheres, nearer the moon", 3.45e8, "Moon" },
         { "inside the planet's sphere only", 3.3e8, "Planet" },
-        { "on the planet's boundary", 9e8, "Planet" },
         { "just outside the planet's sphere", 9.0001e8, "Star" },
         { "outside every sphere, the star's included", 2e13, "Star" },
     };
@@ -121,26 +130,52 @@ public class ShipModelTests
         (SimulationModel simulation, ShipModel ship) = Fixture();
         PlanetModel planet = simulation.Planets.Single(p => p.Name == "Planet");
         PlanetModel moon = simulation.Planets.Single(p => p.Name == "Moon");
-        // Put the ship on the planet-moon line so the distances are plain.
-        Vector3d outward = moon.LocalPosition.normalized;
-        ship.SetParent(planet);
-        ship.LocalPosition = outward * distanceFromPlanet;
 
-        Assert.Equal(expected, ship.GetClosestPlanet()!.Name);
+        // On the planet-moon line, so the distances are plain.
+        PlaceAndTick(simulation, ship, planet, moon.LocalPosition.normalized * distanceFromPlanet);
+
+        Assert.Equal(expected, ship.Parent!.Name);
+        // Asked outside a tick, the rule answers the same.
+        Assert.Same(ship.Parent, ship.GetClosestPlanet());
+    }
+
+    [Theory]
+    [InlineData(0, "Planet")] // the boundary belongs to the sphere
+    [InlineData(-1, "Star")] // the next smaller radius leaves the ship out
+    public void The_sphere_boundary_holds_the_ship(int radiusSteps, string expected)
+    {
+        (SimulationModel simulation, ShipModel ship) = Fixture();
+        PlanetModel planet = simulation.Planets.Single(p => p.Name == "Planet");
+        PlanetModel moon = simulation.Planets.Single(p => p.Name == "Moon");
+        planet.Config.GravityRadius = 2e9;
+        PlaceAndTick(simulation, ship, planet, moon.LocalPosition.normalized * 9e8);
+        Assert.Same(planet, ship.Parent);
+
+        // A tick of no time leaves every position as it is, so the tick measures exactly this distance.
+        double distance = Vector3d.Distance(ship.GlobalPosition, planet.GlobalPosition);
+        planet.Config.GravityRadius = radiusSteps == 0 ? distance : Math.BitDecrement(distance);
+        simulation.Update(0d);
+
+        Assert.Equal(distance, Vector3d.Distance(ship.GlobalPosition, planet.GlobalPosition));
+        Assert.Equal(expected, ship.Parent!.Name);
     }
 
     [Fact]
     public void At_equal_distances_the_later_planet_wins()
     {
+        // Two planets on one orbit stand at one place after every tick, so the ship is always as far from both.
         SimulationModel simulation = Build(Star(
             new Body("Twin A", 1e22, new Vector3d(1e11, 0, 0), new Vector3d(0, 3e4, 0)) { GravityRadius = 1e9 },
-            new Body("Twin B", 1e22, new Vector3d(1e11, 2e8, 0), new Vector3d(0, 3e4, 0)) { GravityRadius = 1e9 },
+            new Body("Twin B", 1e22, new Vector3d(1e11, 0, 0), new Vector3d(0, 3e4, 0)) { GravityRadius = 1e9 },
             new Body("Ship", 1e4, new Vector3d(1e11, 1e8, 0), new Vector3d(0, 3e4, 0)) { Ship = true })).CreateSimulation();
         ShipModel ship = simulation.Ships[0];
-        ship.SetParent(simulation.MainPlanet!);
-        ship.LocalPosition = (simulation.Planets[1].GlobalPosition + simulation.Planets[2].GlobalPosition) * 0.5;
+        PlanetModel star = simulation.MainPlanet!;
 
-        Assert.Equal("Twin B", ship.GetClosestPlanet()!.Name);
+        PlaceAndTick(simulation, ship, star, ship.GlobalPosition - star.GlobalPosition);
+
+        Assert.Equal(simulation.Planets[1].GlobalPosition, simulation.Planets[2].GlobalPosition);
+        Assert.Equal("Twin B", ship.Parent!.Name);
+        Assert.Same(ship.Parent, ship.GetClosestPlanet());
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Services;
 using Engine;
 using Perinova;
 
@@ -34,6 +36,25 @@ public class OrbitalModelGlobalViewTests : ViewFixture
         Assert.True(view.LineRenderer.Enabled);
         Assert.True(view.ViewContainer.GameObject.ActiveSelf);
         Assert.Contains("Ship", Platform.LastFrame!.Labels.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void The_map_labels_follow_a_language_switch_at_once()
+    {
+        var table = new LocalizationTable();
+        table.Add("en", new Dictionary<string, string> { ["Moon"] = "Moon" });
+        table.Add("ru", new Dictionary<string, string> { ["Moon"] = "Луна" });
+        LocalizationService.Install(table, "en", CultureInfo.InvariantCulture);
+        rig.currentDist = 1e9;
+        RunTicks(1);
+        Assert.Contains("Moon", Platform.LastFrame!.Labels.Select(l => l.Text));
+
+        // As the menu does: the language changes while the map is on show.
+        LocalizationService.SetLanguage("ru");
+        RunTicks(1);
+        string[] labels = Platform.LastFrame!.Labels.Select(l => l.Text).ToArray();
+        Assert.Contains("Луна", labels);
+        Assert.DoesNotContain("Moon", labels);
     }
 
     [Fact]

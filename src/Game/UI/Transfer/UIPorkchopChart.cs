@@ -148,7 +148,7 @@ public sealed class UIPorkchopChart : Graphic
     {
         CultureInfo culture = CultureInfo.CurrentCulture;
         string when = string.Format(culture, "chartCellTimes".Localize(), Date(cell.DepartureTime, "d MMM yyyy HH:mm"),
-            UIAutopilotStatus.FormatDuration(cell.FlightTime));
+            cell.FlightTime.ToDuration());
         string what;
         if (cell.IsUsable)
         {

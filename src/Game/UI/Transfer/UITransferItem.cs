@@ -7,6 +7,9 @@ namespace Game.UI.Transfer;
 /// <summary>One row of the target list: a body's localised name, its distance from the ship, and its satellites' rows nested below.</summary>
 public sealed class UITransferItem : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>The body's localised name.</summary>
     public Text Name = null!;
 
@@ -31,7 +34,7 @@ public sealed class UITransferItem : Behaviour
         GameObject.Name = orbitalObjectModel.Name;
         Name.Value = orbitalObjectModel.Name.Localize();
         // Taken once: the list shows where things stood when it opened.
-        Description.Value = UITransferSettings.CurrentShip is { } ship
+        Description.Value = Flight.Ship is { } ship
             ? Vector3d.Distance(ship.GlobalPosition, orbitalObjectModel.GlobalPosition).ToDistance()
             : "";
         SelectBtn.OnClick.RemoveAllListeners();

@@ -10,12 +10,15 @@ namespace Game.UI.Transfer;
 /// </summary>
 public sealed class UITransferTargetsView : Behaviour
 {
+    /// <summary>The flight this component works on; its template hands it (one made by hand works on the current world's).</summary>
+    public FlightContext Flight = FlightContext.Current;
+
     /// <summary>Receives the top-level rows.</summary>
     public RectTransform Container = null!;
 
     protected override void Start()
     {
-        if (SimulationController.Inst?.Simulation is not { } simulation)
+        if (Flight.Need(Flight.Simulation, this, "a running simulation") is not { } simulation)
         {
             return;
         }

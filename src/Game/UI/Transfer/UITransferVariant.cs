@@ -55,8 +55,8 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
     {
         ArgumentNullException.ThrowIfNull(transfer);
         _transfer = transfer;
-        EndTime.Value = "EndTime: " + transfer.Steps.GetEndTime().ToDateText("G", CultureInfo.CurrentCulture);
-        DeltaVelocity.Value = "DeltaV: " + transfer.Steps.GetVelocityDelta().ToVelocity();
+        EndTime.Value = EndTimeText(transfer);
+        DeltaVelocity.Value = DeltaVelocityText(transfer);
         ExecuteButton.OnClick.RemoveAllListeners();
         ExecuteButton.OnClick.AddListener(RequestExecute);
         ExecuteButton.Interactable = true;
@@ -89,6 +89,13 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
             Show(UIPorkchopChart.Reason(cell), WarningColor);
         }
     }
+
+    /// <summary>"EndTime: " and the arrival's date and time in the culture's general format.</summary>
+    public static string EndTimeText(Transfer transfer) =>
+        "EndTime: " + transfer.Steps.GetEndTime().ToDateText("G", CultureInfo.CurrentCulture);
+
+    /// <summary>"DeltaV: " and the transfer's total velocity change.</summary>
+    public static string DeltaVelocityText(Transfer transfer) => "DeltaV: " + transfer.Steps.GetVelocityDelta().ToVelocity();
 
     /// <summary>Shows or hides the cheapest-row mark.</summary>
     public void MarkCheapest(bool cheapest) => CheapestMark?.SetActive(cheapest);

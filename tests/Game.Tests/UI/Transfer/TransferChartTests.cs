@@ -38,27 +38,27 @@ public sealed class TransferChartTests : TransferFixture
     public void The_chart_and_the_list_share_one_selection_from_a_tapped_cell_and_back_from_a_tapped_row()
     {
         UITransferSettings options = ChooseTarget("Moon");
-        UIPorkchopChart chart = options.Chart!;
+        UIPorkchopChart chart = options.Charts!.Chart!;
 
         // It opens on the cheapest, in both.
-        Assert.Same(options.Cheapest, options.Selected);
-        Assert.Equal(options.Cheapest!.Cell!.Index, chart.Selected!.Index);
-        Assert.Same(options.Grid!.Cheapest, options.Cheapest.Cell);
+        Assert.Same(options.List.Cheapest, options.List.Selected);
+        Assert.Equal(options.List.Cheapest!.Cell!.Index, chart.Selected!.Index);
+        Assert.Same(options.Plan!.Grid!.Cheapest, options.List.Cheapest.Cell);
 
         // A cell far down the grid: its row is selected, marked alone, and scrolled into the window.
         Tap(chart.Cells[97]);
-        UITransferVariant row = options.Selected!;
+        UITransferVariant row = options.List.Selected!;
         Assert.Equal(97, row.Cell!.Index);
         Assert.Equal(97, chart.Selected!.Index);
-        Assert.Equal([row], options.Variants.Where(v => v.IsSelected));
-        Rect window = RectOf(options.Scroll!);
+        Assert.Equal([row], options.List.Variants.Where(v => v.IsSelected));
+        Rect window = RectOf(options.List.Scroll!);
         Rect shown = RectOf(row);
         Assert.True(shown.Y >= window.Y - 0.5f && shown.YMax <= window.YMax + 0.5f, $"row {shown} outside the window {window}");
 
         // And back: a row tapped in the list moves the chart's outline.
-        UITransferVariant other = options.Variants.First(v => v != row && RectOf(v).Y >= window.Y && RectOf(v).YMax <= window.YMax);
+        UITransferVariant other = options.List.Variants.First(v => v != row && RectOf(v).Y >= window.Y && RectOf(v).YMax <= window.YMax);
         TapRow(other);
-        Assert.Same(other, options.Selected);
+        Assert.Same(other, options.List.Selected);
         Assert.Equal(other.Cell!.Index, chart.Selected!.Index);
         Assert.False(row.IsSelected);
         Assert.True(other.IsSelected);
@@ -69,8 +69,8 @@ public sealed class TransferChartTests : TransferFixture
     public void The_chart_colours_its_ends_by_the_scale_and_labels_the_legend_in_km_per_s()
     {
         UITransferSettings options = ChooseTarget("Moon");
-        UIPorkchopChart chart = options.Chart!;
-        TransferGrid grid = options.Grid!;
+        UIPorkchopChart chart = options.Charts!.Chart!;
+        TransferGrid grid = options.Plan!.Grid!;
         TransferCell dearest = grid.Cells.MaxBy(c => c.DeltaV)!;
 
         Assert.Equal(PorkchopScale.Cheapest, Fill(chart.CellOf(grid.Cheapest!)!));
@@ -129,33 +129,33 @@ public sealed class TransferChartTests : TransferFixture
             return planned;
         };
         UITransferSettings options = ChooseTarget("Moon");
-        UIPorkchopChart chart = options.Chart!;
-        UITransferVariant selected = options.Selected!;
+        UIPorkchopChart chart = options.Charts!.Chart!;
+        UITransferVariant selected = options.List.Selected!;
 
         Assert.DoesNotContain(Platform.LastFrame!.UIFor(chart.Cells[12].GameObject.Name), c => c.Kind == UIDrawKind.Fill);
         Tap(chart.Cells[12]);
 
-        Assert.Same(selected, options.Selected);
+        Assert.Same(selected, options.List.Selected);
         Assert.Contains("reasonNotFinite", chart.Details!.Value);
         // Its row stays in the planner's order, says why and cannot be flown.
-        UITransferVariant row = options.Variants[12];
+        UITransferVariant row = options.List.Variants[12];
         Assert.Equal("reasonNotFinite", row.FuelLabel!.Value);
         Assert.False(row.ExecuteButton.Interactable);
-        Assert.NotSame(row, options.Cheapest);
+        Assert.NotSame(row, options.List.Cheapest);
     }
 
     [Fact]
     public void The_pointer_over_a_cell_shows_its_details()
     {
         UITransferSettings options = ChooseTarget("Moon");
-        UIPorkchopChart chart = options.Chart!;
+        UIPorkchopChart chart = options.Charts!.Chart!;
 
         Platform.PointerMove(RectOf(chart.Cells[45]).Center);
         Session.RunPointerSteps();
         Session.RunFrame();
 
         Assert.Contains(chart.Cells[45].Cell!.DeltaV.ToVelocity(), chart.Details!.Value);
-        Assert.NotEqual(45, options.Selected!.Cell!.Index);
+        Assert.NotEqual(45, options.List.Selected!.Cell!.Index);
     }
 
     [Fact]
@@ -165,16 +165,16 @@ public sealed class TransferChartTests : TransferFixture
 
         UITransferSettings options = ChooseTarget("Moon");
 
-        Assert.All(options.Variants, row =>
+        Assert.All(options.List.Variants, row =>
         {
             // A row that runs through a surface says so instead.
             Assert.Equal(row.Cell!.PassesThroughId is null ? "fuelShort" : "passes through {0}", row.FuelLabel!.Value.Replace("Planet", "{0}", StringComparison.Ordinal));
             Assert.Equal(row.WarningColor, row.FuelLabel.Color);
             Assert.True(row.ExecuteButton.Interactable);
         });
-        Assert.All(options.Chart!.Cells, cell => Assert.False(cell.Fuel!.Value.Covers));
+        Assert.All(options.Charts!.Chart!.Cells, cell => Assert.False(cell.Fuel!.Value.Covers));
         // The hatching: lines across every coloured cell.
-        Assert.Contains(Platform.LastFrame!.UIFor(options.Chart.Cells[0].GameObject.Name), c => c.Kind == UIDrawKind.Line);
+        Assert.Contains(Platform.LastFrame!.UIFor(options.Charts!.Chart.Cells[0].GameObject.Name), c => c.Kind == UIDrawKind.Line);
     }
 
     [Fact]
@@ -183,19 +183,19 @@ public sealed class TransferChartTests : TransferFixture
         List<Game.Transfer> planned = [];
         Planner = (ship, target) => planned = ship.CalculateTransferTo(target).ToList();
         UITransferSettings options = ChooseTarget("Moon");
-        int selected = options.Selected!.Cell!.Index;
+        int selected = options.List.Selected!.Cell!.Index;
 
-        Assert.True(options.Capture);
-        Assert.All(options.Variants, row => Assert.NotNull(row.Transfer!.Steps[^1].Capture));
-        Assert.Equal("CAPTURE: ON", options.CaptureLabel!.Value);
+        Assert.True(options.Plan!.Capture);
+        Assert.All(options.List.Variants, row => Assert.NotNull(row.Transfer!.Steps[^1].Capture));
+        Assert.Equal("CAPTURE: ON", options.Charts!.CaptureLabel!.Value);
 
-        Tap(options.CaptureButton!);
+        Tap(options.Charts!.CaptureButton!);
 
-        Assert.False(options.Capture);
-        Assert.Equal("CAPTURE: OFF", options.CaptureLabel.Value);
-        Assert.Equal(planned, options.Variants.Select(row => row.Transfer!));
-        Assert.Equal("DeltaV: " + planned[7].Steps.GetVelocityDelta().ToVelocity(), options.Variants[7].DeltaVelocity.Value);
-        Assert.Equal(selected, options.Selected!.Cell!.Index);
+        Assert.False(options.Plan!.Capture);
+        Assert.Equal("CAPTURE: OFF", options.Charts!.CaptureLabel.Value);
+        Assert.Equal(planned, options.List.Variants.Select(row => row.Transfer!));
+        Assert.Equal("DeltaV: " + planned[7].Steps.GetVelocityDelta().ToVelocity(), options.List.Variants[7].DeltaVelocity.Value);
+        Assert.Equal(selected, options.List.Selected!.Cell!.Index);
     }
 
     [Fact]
@@ -209,11 +209,11 @@ public sealed class TransferChartTests : TransferFixture
 
         UITransferSettings options = ChooseTarget("Station");
 
-        Assert.False(options.Capture);
-        Assert.False(options.CaptureButton!.Interactable);
+        Assert.False(options.Plan!.Capture);
+        Assert.False(options.Charts!.CaptureButton!.Interactable);
         options.SetCapture(true);
-        Assert.False(options.Capture);
-        Assert.All(options.Variants, row => Assert.Equal(2, row.Transfer!.Steps.Count));
+        Assert.False(options.Plan!.Capture);
+        Assert.All(options.List.Variants, row => Assert.Equal(2, row.Transfer!.Steps.Count));
     }
 
     [Fact]
@@ -221,44 +221,44 @@ public sealed class TransferChartTests : TransferFixture
     {
         UITransferSettings options = ChooseTarget("Moon");
         options.SetCapture(false);
-        TransferGrid first = options.Grid!;
+        TransferGrid first = options.Plan!.Grid!;
         double hohmann = HohmannGrid.HohmannTime(Ship.OrbitData, Body("Moon").OrbitData);
 
-        Tap(options.TabButtons[UITransferSettings.HohmannTab]!);
+        Tap(options.Charts!.TabButtons[TransferPlan.HohmannTab]!);
 
-        TransferGrid second = options.Grid!;
-        Assert.Equal(UITransferSettings.HohmannTab, options.ActiveTab);
+        TransferGrid second = options.Plan!.Grid!;
+        Assert.Equal(TransferPlan.HohmannTab, options.Plan!.ActiveTab);
         Assert.Equal(first.DepartureTimes(), second.DepartureTimes());
         Assert.Equal(0.7d * hohmann, second[0, 0].FlightTime, 1e-6 * hohmann);
         Assert.Equal(1.3d * hohmann, second[0, 9].FlightTime, 1e-6 * hohmann);
-        Assert.Same(second, options.Chart!.Grid);
-        Assert.Equal(second.Cells.Select(c => c.Transfer), options.Variants.Select(v => v.Transfer));
+        Assert.Same(second, options.Charts!.Chart!.Grid);
+        Assert.Equal(second.Cells.Select(c => c.Transfer), options.List.Variants.Select(v => v.Transfer));
         // Slow arrivals aimed behind the moon run through it: the cheapest, if any is left, is selected.
-        Assert.Equal(second.Cheapest?.Index, options.Selected?.Cell?.Index);
+        Assert.Equal(second.Cheapest?.Index, options.List.Selected?.Cell?.Index);
 
         // Back on the first tab: the planner's own grid, not solved again.
-        Tap(options.TabButtons[UITransferSettings.PlannerTab]!);
-        Assert.Same(first, options.Grid);
+        Tap(options.Charts!.TabButtons[TransferPlan.PlannerTab]!);
+        Assert.Same(first, options.Plan!.Grid);
     }
 
     [Fact]
     public void The_preview_follows_the_selection_the_map_replaces_the_chart_and_list_and_closing_the_screen_takes_it_away()
     {
         UITransferSettings options = ChooseTarget("Moon");
-        Assert.Same(options.Selected!.Transfer, TransferPreview.Current!.Transfer);
-        Tap(options.Chart!.Cells[33]);
-        Assert.Same(options.Variants.Single(v => v.Cell!.Index == 33).Transfer, TransferPreview.Current!.Transfer);
+        Assert.Same(options.List.Selected!.Transfer, TransferPreview.Current!.Transfer);
+        Tap(options.Charts!.Chart!.Cells[33]);
+        Assert.Same(options.List.Variants.Single(v => v.Cell!.Index == 33).Transfer, TransferPreview.Current!.Transfer);
 
-        Tap(options.MapButton!);
-        Assert.True(options.MapShown);
-        Assert.False(options.ChartPanel!.ActiveInHierarchy);
-        Assert.False(options.Scroll!.GameObject.ActiveInHierarchy);
-        Assert.True(options.MapBar!.ActiveInHierarchy);
-        Assert.Contains(options.Grid!.Cells[33].DeltaV.ToVelocity(), options.MapBarText!.Value);
-        Tap(options.ListButton!);
-        Assert.False(options.MapShown);
-        Assert.True(options.ChartPanel.ActiveInHierarchy);
-        Assert.True(options.Scroll.GameObject.ActiveInHierarchy);
+        Tap(options.Map!.MapButton!);
+        Assert.True(options.Map!.Shown);
+        Assert.False(options.Charts!.Panel!.ActiveInHierarchy);
+        Assert.False(options.List.Scroll!.GameObject.ActiveInHierarchy);
+        Assert.True(options.Map!.Bar!.ActiveInHierarchy);
+        Assert.Contains(options.Plan!.Grid!.Cells[33].DeltaV.ToVelocity(), options.Map!.BarText!.Value);
+        Tap(options.Map!.ListButton!);
+        Assert.False(options.Map!.Shown);
+        Assert.True(options.Charts!.Panel.ActiveInHierarchy);
+        Assert.True(options.List.Scroll.GameObject.ActiveInHierarchy);
 
         Screens.CloseCurrent();
         Session.RunFrame();
@@ -275,10 +275,10 @@ public sealed class TransferChartTests : TransferFixture
 
         UITransferSettings options = ChooseTarget("Twin");
 
-        Assert.True(Shown(options.ChartPanel!.GetComponent<RectTransform>()!));
-        Assert.All(options.Chart!.Cells, cell => Assert.Equal(TransferCellFailure.ZeroTimeOfFlight, cell.Cell!.Failure));
-        Tap(options.Chart.Cells[0]);
-        Assert.Contains("reasonZeroTime", options.Chart.Details!.Value);
-        Assert.Null(options.Selected);
+        Assert.True(Shown(options.Charts!.Panel!.GetComponent<RectTransform>()!));
+        Assert.All(options.Charts!.Chart!.Cells, cell => Assert.Equal(TransferCellFailure.ZeroTimeOfFlight, cell.Cell!.Failure));
+        Tap(options.Charts!.Chart.Cells[0]);
+        Assert.Contains("reasonZeroTime", options.Charts!.Chart.Details!.Value);
+        Assert.Null(options.List.Selected);
     }
 }

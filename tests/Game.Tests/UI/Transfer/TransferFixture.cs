@@ -132,26 +132,30 @@ public abstract class TransferFixture : GameFixture
             settings.Name = Label(root, "Title");
             settings.Message = Label(root, "Message");
             settings.UITransferVariantPrefab = row;
-            settings.Scroll = UIFactory.CreateScrollView(root, "List", new Vector2(800f, 600f));
-            settings.Container = settings.Scroll.Content!;
+            settings.List = root.AddComponent<UITransferList>();
+            settings.List.Scroll = UIFactory.CreateScrollView(root, "List", new Vector2(800f, 600f));
+            settings.Container = settings.List.Scroll.Content!;
             // The chart at the left of the list, its tabs and the capture switch above it.
             var panel = UIFactory.CreateRect(root, "ChartPanel");
             panel.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(540f, 700f));
             var chart = UIFactory.CreateRect(panel.GameObject, "Chart").GameObject.AddComponent<UIPorkchopChart>();
             chart.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 60f), new Vector2(540f, 540f));
             chart.Details = Label(panel.GameObject, "ChartDetails");
-            settings.Chart = chart;
-            settings.ChartPanel = panel.GameObject;
-            settings.TabButtons = [Button(panel.GameObject, "PlannerTab", 0f, 620f), Button(panel.GameObject, "HohmannTab", 220f, 620f)];
-            settings.CaptureButton = Button(panel.GameObject, "CaptureButton", 0f, 0f);
-            settings.CaptureLabel = Label(settings.CaptureButton.GameObject, "CaptureLabel");
-            settings.MapButton = Button(panel.GameObject, "MapButton", 220f, 0f);
+            var charts = settings.Charts = root.AddComponent<UITransferChartPanel>();
+            charts.Chart = chart;
+            charts.Panel = panel.GameObject;
+            charts.TabButtons = [Button(panel.GameObject, "PlannerTab", 0f, 620f), Button(panel.GameObject, "HohmannTab", 220f, 620f)];
+            charts.CaptureButton = Button(panel.GameObject, "CaptureButton", 0f, 0f);
+            charts.CaptureLabel = Label(charts.CaptureButton.GameObject, "CaptureLabel");
+            var map = settings.Map = root.AddComponent<UITransferMap>();
+            map.MapButton = Button(panel.GameObject, "MapButton", 220f, 0f);
             var bar = UIFactory.CreateRect(root, "MapBar");
             bar.Place(Vector2.Zero, Vector2.Zero, new Vector2(600f, 20f), new Vector2(700f, 100f));
-            settings.MapBar = bar.GameObject;
-            settings.MapBarText = Label(bar.GameObject, "MapBarText");
-            settings.ListButton = Button(bar.GameObject, "ListButton", 0f, 20f);
-            settings.MapExecuteButton = Button(bar.GameObject, "MapExecuteButton", 400f, 20f);
+            map.Bar = bar.GameObject;
+            map.BarText = Label(bar.GameObject, "MapBarText");
+            map.ListButton = Button(bar.GameObject, "ListButton", 0f, 20f);
+            map.ExecuteButton = Button(bar.GameObject, "MapExecuteButton", 400f, 20f);
+            map.Covered = [panel.GameObject, settings.List.Scroll.GameObject];
             if (Planner is not null)
             {
                 settings.Planner = Planner;

@@ -23,16 +23,16 @@ public sealed class TransferSettingsTests : TransferFixture
 
         UITransferSettings options = ChooseTarget("Moon");
         // With the capture step off the rows hold the planner's own two-step transfers.
-        Assert.True(options.Capture);
+        Assert.True(options.Plan!.Capture);
         options.SetCapture(false);
 
         Assert.Equal("Transfer to Moon", options.Name.Value);
         Assert.False(Shown(options.Message!));
-        Assert.Equal(100, options.Variants.Count);
-        Assert.Equal(expected.Count, options.Variants.Count);
+        Assert.Equal(100, options.List.Variants.Count);
+        Assert.Equal(expected.Count, options.List.Variants.Count);
         for (int i = 0; i < expected.Count; i++)
         {
-            UITransferVariant row = options.Variants[i];
+            UITransferVariant row = options.List.Variants[i];
             Assert.Same(row.GameObject, options.Container.GameObject.Children[i]);
             Assert.Same(expected[i], row.Transfer);
             Assert.Equal("EndTime: " + expected[i].Steps.GetEndTime().ToDateTime().ToString(CultureInfo.InvariantCulture), row.EndTime.Value);
@@ -45,16 +45,16 @@ public sealed class TransferSettingsTests : TransferFixture
     {
         UITransferSettings options = ChooseTarget("Moon");
 
-        double lowest = options.Variants.Min(row => row.Transfer!.Steps.GetVelocityDelta());
-        UITransferVariant cheapest = Assert.Single(options.Variants, row => row.CheapestMark!.ActiveSelf);
-        Assert.Same(options.Cheapest, cheapest);
+        double lowest = options.List.Variants.Min(row => row.Transfer!.Steps.GetVelocityDelta());
+        UITransferVariant cheapest = Assert.Single(options.List.Variants, row => row.CheapestMark!.ActiveSelf);
+        Assert.Same(options.List.Cheapest, cheapest);
         Assert.Equal(lowest, cheapest.Transfer!.Steps.GetVelocityDelta());
 
         // Scrolled down to it: the row before it stands at the top of the window, the cheapest just below.
-        int index = options.Variants.ToList().IndexOf(cheapest);
+        int index = options.List.Variants.ToList().IndexOf(cheapest);
         Assert.True(index > 1, $"the test system's cheapest transfer should lie down the list, not at {index}");
-        Rect window = options.Scroll!.GetComponent<RectTransform>()!.Rect;
-        Rect above = options.Variants[index - 1].GetComponent<RectTransform>()!.Rect;
+        Rect window = options.List.Scroll!.GetComponent<RectTransform>()!.Rect;
+        Rect above = options.List.Variants[index - 1].GetComponent<RectTransform>()!.Rect;
         Rect row = cheapest.GetComponent<RectTransform>()!.Rect;
         Assert.Equal(window.Y + window.Height, above.Y + above.Height, 2);
         Assert.True(row.Y >= window.Y, $"row {row} below the window {window}");
@@ -66,9 +66,9 @@ public sealed class TransferSettingsTests : TransferFixture
         // The ship's own parent lies outside what the grid can reach: one burn away from it.
         UITransferSettings options = ChooseTarget("Planet");
 
-        UITransferVariant row = Assert.Single(options.Variants);
+        UITransferVariant row = Assert.Single(options.List.Variants);
         Assert.Equal(Ship.Id, row.Transfer!.TargetId);
-        Assert.Same(row, options.Cheapest);
+        Assert.Same(row, options.List.Cheapest);
     }
 
     public static TheoryData<string, string> NothingToList => new()
@@ -124,7 +124,7 @@ public sealed class TransferSettingsTests : TransferFixture
 
         UITransferSettings options = Scene.FindComponent<UITransferSettings>()!;
         Assert.Equal("Transfer to " + target, options.Name.Value);
-        Assert.Empty(options.Variants);
+        Assert.Empty(options.List.Variants);
         Assert.Empty(options.Container.GameObject.Children);
         Assert.True(Shown(options.Message!));
         Assert.Equal(message, options.Message!.Value);

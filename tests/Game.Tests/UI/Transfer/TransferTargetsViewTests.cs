@@ -81,7 +81,7 @@ public sealed class TransferTargetsViewTests : TransferFixture
         Tap(row.SelectBtn);
         Assert.Same(moon, UIHelper.SelectedOrbitalModel);
         Assert.Equal(["UITransferSettings", "UITransferTargets", "ShipControllerUI"], Screens.OpenedScreens.Select(t => t.Name));
-        // The options title keeps the raw name.
-        Assert.Equal("Transfer to AMoon", TextOf("Title"));
+        // The options title names the body in the player's language too.
+        Assert.Equal("Transfer to Selene", TextOf("Title"));
     }
 }

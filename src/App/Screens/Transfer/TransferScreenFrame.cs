@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// The frame both transfer screens share, laid out for a thumb: a shade over the view, a big back button top left,
@@ -27,7 +27,7 @@ public static class TransferScreenFrame
     /// <summary>Room kept around the rows inside the list window.</summary>
     public const float RowInset = 4f;
 
-    public static Color Shade { get; } = Color.FromHex("#020409D8");
+    public static Color Shade => Hud.OverlayShade;
 
     /// <summary>Stretches <paramref name="root"/> over the screen with the shade, the back button and a title; returns the title.</summary>
     public static Text Build(GameObject root, string title)

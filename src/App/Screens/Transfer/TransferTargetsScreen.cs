@@ -1,7 +1,7 @@
 using Engine;
 using Game.UI.Transfer;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>The target list: every body of the system as a tree of rows under the title, in a scroll view.</summary>
 public static class TransferTargetsScreen

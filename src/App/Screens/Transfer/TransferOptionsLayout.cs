@@ -3,7 +3,7 @@ using Engine;
 using Engine.Platform;
 using Engine.UI;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// Places the transfer-options screen's chart panel and list under the header for the window's shape: side by side in

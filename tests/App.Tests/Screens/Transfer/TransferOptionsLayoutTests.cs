@@ -1,5 +1,6 @@
 using System.Globalization;
 using App.Screens;
+using App.Screens.Transfer;
 using App.Startup;
 using Engine;
 using Engine.Platform;
@@ -8,7 +9,7 @@ using Engine.UI;
 using Game;
 using Game.UI.Transfer;
 
-namespace App.Tests.Screens;
+namespace App.Tests.Screens.Transfer;
 
 /// <summary>
 /// The transfer-options screen with its chart at the window shapes a player meets, in both languages, with the longer
@@ -54,7 +55,7 @@ public sealed class TransferOptionsLayoutTests : IDisposable
 
         GameObject screen = UIScreenManager.I!.CurrentScreen!;
         var options = screen.GetComponent<UITransferSettings>()!;
-        Rect window = options.Scroll!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect window = options.List.Scroll!.GetComponent<RectTransform>()!.ScreenRect;
         // Rows scrolled out of the list's window are clipped away; the rings that mark a row lie over its texts by design.
         List<ScreenBoxes.Box> boxes = ScreenBoxes.Under(screen)
             .Where(b => !IsUnder(b.Object, options.Container.GameObject) || ScreenBoxes.Inside(b.Rect, window))
@@ -74,7 +75,7 @@ public sealed class TransferOptionsLayoutTests : IDisposable
         options.ShowMap(false);
 
         // The cells get room enough to tap: at least 40 canvas units square (the canvas scales with the window).
-        Rect cell = options.Chart!.Cells[0].RectTransform.Rect;
+        Rect cell = options.Charts!.Chart!.Cells[0].RectTransform.Rect;
         Assert.True(cell.Width >= 40f && cell.Height >= 40f, $"a cell of {cell.Width:0} x {cell.Height:0} units");
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game;
 using Game.UI.Transfer;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// One row of the target list: a full-width button with the body's name and its distance, and below it, indented, the
@@ -45,6 +46,8 @@ public static class TransferItemTemplate
         satellites.GameObject.SetActive(false);
 
         var item = root.AddComponent<UITransferItem>();
+
+        item.Flight = FlightContext.Current;
         item.Name = name;
         item.Description = distance;
         item.SatellitesContainer = satellites;

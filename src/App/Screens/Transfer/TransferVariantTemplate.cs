@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.UI.Transfer;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
 /// One transfer row: the arrival date, the velocity change and the fuel it burns on the left, the execute button on

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game;
 using Game.UI.Transfer;
 
-namespace App.Screens;
+namespace App.Screens.Transfer;
 
 /// <summary>
-/// The transfer-options screen: "Transfer to" and the body's name as the title, the chart of the grid (two tabs, the
+/// The transfer-options screen: "Transfer to" the body as the title, the chart of the grid (two tabs, the
 /// chart, a line about the cell under the finger, the capture switch) and the transfers in a scroll view, side by side
 /// in a landscape window and one over the other in a portrait one (<see cref="TransferOptionsLayout"/>), and a message
 /// in the list's place when there is nothing to list.
@@ -25,7 +26,7 @@ public static class TransferSettingsScreen
 
     private static void Build(GameObject root, Template row)
     {
-        var title = TransferScreenFrame.Build(root, UITransferSettings.TitlePrefix);
+        var title = TransferScreenFrame.Build(root, "");
         var list = TransferScreenFrame.List(root);
 
         var message = Hud.Label(root, "Message", "", 36f, UIStyle.TextColor, TextAnchor.MiddleCenter);
@@ -33,19 +34,24 @@ public static class TransferSettingsScreen
         message.GameObject.SetActive(false);
 
         var settings = root.AddComponent<UITransferSettings>();
+
+        settings.Flight = FlightContext.Current;
         settings.UITransferVariantPrefab = row;
         settings.Container = list.Content!;
         settings.Name = title;
         settings.Message = message;
-        settings.Scroll = list;
-        settings.Shade = root.GetComponent<Image>();
-        BuildChartPanel(root, settings);
-        BuildMapBar(root, settings);
+        settings.List = root.AddComponent<UITransferList>();
+        settings.List.Scroll = list;
+        settings.Charts = BuildChartPanel(root, out Button mapButton);
+        settings.Map = BuildMapBar(root);
+        settings.Map.MapButton = mapButton;
+        settings.Map.Shade = root.GetComponent<Image>();
+        settings.Map.Covered = [settings.Charts.Panel, list.GameObject];
         root.AddComponent<TransferOptionsLayout>();
     }
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
-    private static void BuildMapBar(GameObject root, UITransferSettings settings)
+    private static UITransferMap BuildMapBar(GameObject root)
     {
         var bar = Hud.Panel(root, "MapBar", new Vector2(0.5f, 0f), new Vector2(0f, Hud.Margin), new Vector2(MapBarWidth, MapBarHeight));
         bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -69,17 +75,22 @@ public static class TransferSettingsScreen
         Hud.Localized(Hud.LabelOf(execute)).Bold = true;
         box.SetActive(false);
 
-        settings.MapBar = box;
-        settings.MapBarText = text;
-        settings.ListButton = list;
-        settings.MapExecuteButton = execute;
+        var map = root.AddComponent<UITransferMap>();
+
+        map.Flight = FlightContext.Current;
+        map.Bar = box;
+        map.BarText = text;
+        map.ListButton = list;
+        map.ExecuteButton = execute;
+        return map;
     }
 
     public const float MapBarWidth = 1000f;
 
     public const float MapBarHeight = 130f;
 
-    private static void BuildChartPanel(GameObject root, UITransferSettings settings)
+    // The map button sits in the chart panel's bottom row; the map mode of the root takes it.
+    private static UITransferChartPanel BuildChartPanel(GameObject root, out Button mapButton)
     {
         var panel = UIFactory.CreatePanel(root, ChartPanelName);
         panel.CornerRadius = UIStyle.CornerRadius;
@@ -96,8 +107,15 @@ public static class TransferSettingsScreen
         chartRect.AnchorMin = Vector2.Zero;
         chartRect.AnchorMax = Vector2.One;
         chartRect.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f + DetailsHeight + 8f);
-        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 8f + CheaperHeight + 6f));
         var chart = chartRect.GameObject.AddComponent<UIPorkchopChart>();
+
+        // Under the tabs: the other tab's cheaper transfers, when it has them.
+        var cheaper = Hud.Label(box, "CheaperHint", "", Hud.CaptionSize, UIStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        cheaper.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        cheaper.RectTransform.AnchorMax = Vector2.One;
+        cheaper.RectTransform.OffsetMin = new Vector2(pad, -(14f + ButtonHeight + 8f + CheaperHeight));
+        cheaper.RectTransform.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 8f));
 
         // Under the chart: what the cell under the finger holds, then the capture switch.
         var details = Hud.Label(box, "ChartDetails", "", 22f, UIStyle.TextColor);
@@ -112,12 +130,11 @@ public static class TransferSettingsScreen
         var captureLabel = Hud.LabelOf(capture);
         captureLabel.FontSize = 26f;
         captureLabel.Bold = true;
-        var captureHint = Hud.Label(box, "CaptureHint", "circle on arrival", 20f, UIStyle.TextDim, TextAnchor.MiddleRight);
+        var captureHint = Hud.Label(box, "CaptureHint", UITransferChartPanel.CaptureTerm, Hud.CaptionSize, UIStyle.TextDim, TextAnchor.MiddleRight);
         captureHint.RectTransform.AnchorMin = Vector2.Zero;
         captureHint.RectTransform.AnchorMax = new Vector2(1f, 0f);
         captureHint.RectTransform.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         captureHint.RectTransform.OffsetMax = new Vector2(-pad - CaptureWidth - 16f, 14f + ButtonHeight);
-        Hud.Localized(captureHint);
 
         // The map with the selected transfer drawn on it, at the left of the same row.
         var map = UIFactory.CreateButton(box, "MapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
@@ -125,14 +142,20 @@ public static class TransferSettingsScreen
         var mapLabel = Hud.Localized(Hud.LabelOf(map));
         mapLabel.FontSize = 26f;
         mapLabel.Bold = true;
-        settings.MapButton = map;
-
-        settings.Chart = chart;
-        settings.ChartPanel = box;
-        settings.TabButtons = [planner, hohmann];
-        settings.CaptureButton = capture;
-        settings.CaptureLabel = captureLabel;
+        var charts = root.AddComponent<UITransferChartPanel>();
+        charts.Panel = box;
+        charts.Chart = chart;
+        charts.TabButtons = [planner, hohmann];
+        charts.CaptureButton = capture;
+        charts.CaptureLabel = captureLabel;
+        charts.CaptureHint = captureHint;
+        charts.CheaperHint = cheaper;
+        mapButton = map;
+        return charts;
     }
+
+    /// <summary>Height of the line under the tabs that points at the other tab's cheaper transfers.</summary>
+    public const float CheaperHeight = 30f;
 
     /// <summary>Height of the two-line description of a cell.</summary>
     public const float DetailsHeight = 64f;

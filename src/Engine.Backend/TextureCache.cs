@@ -1,0 +1,161 @@
+using Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Backend;
+
+/// <summary>
+/// The scene's textures: the fixed ones made at start (plain white, the soft glow of particles and flares, the disc
+/// of map markers, the surface shader's noise tile), each generated texture the first time a mesh shows it, and each
+/// body's surface map the first time its sphere is drawn. A texture or map that cannot be made is logged once, naming
+/// its object, and the plain white one stands in. Needs an open window.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<GeneratedTexture, Texture2D> textures = [];
+    private readonly HashSet<GeneratedTexture> failedTextures = [];
+    private readonly Dictionary<ProceduralSurface, Texture2D> maps = [];
+
+    public TextureCache()
+    {
+        White = Upload(1, 1, [Color.White]);
+        Glow = Upload(64, 64, RadialPixels(64, edge => MathF.Pow(1f - edge, 2.2f)));
+        Disc = Upload(64, 64, RadialPixels(64, edge => Math.Clamp((0.97f - edge) * 24f, 0f, 1f)));
+        Noise = Upload(NoiseTile.Size, NoiseTile.Size, NoiseTile.Pixels(seed: 2127));
+        Raylib.SetTextureWrap(Noise, TextureWrap.Repeat);
+    }
+
+    /// <summary>One white texel: the texture of everything drawn in its plain colour.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>A white disc whose alpha falls off softly to its edge.</summary>
+    public Texture2D Glow { get; }
+
+    /// <summary>A white disc with a crisp edge.</summary>
+    public Texture2D Disc { get; }
+
+    /// <summary>The surface shader's <see cref="NoiseTile"/>, wrapping.</summary>
+    public Texture2D Noise { get; }
+
+    /// <summary>A body's large features (<see cref="SurfaceMap"/>), baked the first time it is drawn; rings need none.</summary>
+    public Texture2D MapFor(ProceduralSurface surface, MeshRenderer owner)
+    {
+        if (surface.Kind == SurfaceKind.Rings)
+        {
+            return White;
+        }
+        if (maps.TryGetValue(surface, out var map))
+        {
+            return map;
+        }
+        Color[] pixels;
+        try
+        {
+            pixels = SurfaceMap.Take(surface);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or AggregateException or OverflowException or IndexOutOfRangeException)
+        {
+            Log.Error("The surface of {0} cannot be made ({1}); it is drawn in its plain colour.", owner.GameObject.Name, e.Message);
+            map = White;
+            maps[surface] = map;
+            return map;
+        }
+        map = UploadFloat(SurfaceMap.Width, SurfaceMap.Height, pixels);
+        Raylib.SetTextureWrap(map, TextureWrap.Repeat);
+        maps[surface] = map;
+        return map;
+    }
+
+    /// <summary>The texture of <paramref name="generated"/>, made the first time it is asked for.</summary>
+    public Texture2D TextureFor(GeneratedTexture generated, MeshRenderer owner)
+    {
+        if (textures.TryGetValue(generated, out var texture))
+        {
+            return texture;
+        }
+        if (failedTextures.Contains(generated))
+        {
+            return White;
+        }
+        Color[] pixels;
+        try
+        {
+            pixels = generated.Generate();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            failedTextures.Add(generated);
+            Log.Error("The surface of {0} cannot be made ({1}); it is drawn in its plain colour.", owner.GameObject.Name, e.Message);
+            return White;
+        }
+        texture = Upload(GeneratedTexture.Width, GeneratedTexture.Height, pixels);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        textures[generated] = texture;
+        return texture;
+    }
+
+    private static Color[] RadialPixels(int size, Func<float, float> alphaAtEdgeFraction)
+    {
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float edge = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                pixels[y * size + x] = new Color(1f, 1f, 1f, alphaAtEdgeFraction(edge));
+            }
+        }
+        return pixels;
+    }
+
+    private static Texture2D Upload(int width, int height, Color[] pixels)
+    {
+        var image = Raylib.GenImageColor(width, height, RlColor.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UpdateTexture(texture, pixels.Select(RaylibFrame.ToRaylib).ToArray());
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    // In floats: the maps' fields change slowly from texel to texel, and the software renderer filters bytes in
+    // bytes, which would show each texel as a flat block once a sharp threshold (a coast, a cloud edge) is applied.
+    private static Texture2D UploadFloat(int width, int height, Color[] pixels)
+    {
+        var image = Raylib.GenImageColor(width, height, RlColor.White);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR32G32B32A32);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var channels = new float[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            channels[4 * i] = pixels[i].R;
+            channels[4 * i + 1] = pixels[i].G;
+            channels[4 * i + 2] = pixels[i].B;
+            channels[4 * i + 3] = pixels[i].A;
+        }
+        Raylib.UpdateTexture(texture, channels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        foreach (var map in maps.Values)
+        {
+            if (map.Id != White.Id)
+            {
+                Raylib.UnloadTexture(map);
+            }
+        }
+        Raylib.UnloadTexture(White);
+        Raylib.UnloadTexture(Glow);
+        Raylib.UnloadTexture(Disc);
+        Raylib.UnloadTexture(Noise);
+    }
+}
