@@ -311,10 +311,9 @@ public sealed class TransferAutopilotTests : TransferFixture
     [Fact]
     public void A_saved_flight_resumes_at_its_step_and_a_save_without_one_resumes_no_autopilot()
     {
-        Game.Transfer plan = new() { TargetId = Body("Moon").Id, Steps = [Step(0d, Vector3d.zero), Step(5000d, Vector3d.zero)] };
+        Game.Transfer plan = Ship.CalculateTransferTo(Body("Moon")).First();
         TransferAutopilot flying = Start(plan);
-        Session.RunFrames(3);
-        Assert.Equal(2, flying.StepNumber);
+        RunUntil(flying, () => flying.StepNumber == 2);
 
         SaveGame saved = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow, flying.ToSaved()).ToJson());
         SaveGame older = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow).ToJson());

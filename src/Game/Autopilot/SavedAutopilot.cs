@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The autopilot's flight as the save keeps it, so a resumed game goes on flying: the plan, the step it stood at, the
