@@ -9,8 +9,8 @@ namespace Bench.Autopilot;
 /// <summary>
 /// The autopilot's own cost in the default system, flying the cheapest NEAR HOHMANN capture to the Moon: one course
 /// correction (the Moon carried to the arrival time, the arc re-solved from the ship's state: one Lambert solve and a
-/// propagation), one frame of the routine while it coasts toward a burn, and one frame of a burn next to the same
-/// simulation tick without the routine. Goal: a frame of the routine under 5 µs and no allocation.
+/// propagation) and one frame of the routine while it coasts toward a burn, the state most of a flight's frames are
+/// in. Goal: a frame of the routine under 5 µs and no allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class AutopilotBenchmarks
@@ -29,7 +29,7 @@ public class AutopilotBenchmarks
     private double flight;
     private double gm;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(Correction))]
     public void SetUp()
     {
         Log.WriteToConsole = false;
@@ -57,26 +57,19 @@ public class AutopilotBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp() => host.Dispose();
-
-    [IterationSetup(Targets = [nameof(CoastingFrame)])]
-    public void StartCoasting() => Fly(plan);
-
-    [IterationSetup(Targets = [nameof(BurningFrame)])]
-    public void StartBurning()
+    public void CleanUp()
     {
-        // A burn that never ends within the run: far more than the tank holds, refilled every frame.
-        Vector3d v = ship.GlobalVelocity - ship.Parent!.GlobalVelocity;
-        Fly(new Game.Transfer
-        {
-            TargetId = ship.Id,
-            Steps = [new TransferStep { Time = simulation.CurrentTime, DeltaVelocity = v.normalized * 1e9, TargetVelocity = v + v.normalized * 1e9 }],
-        });
-        ship.Rotation = ship.TargetRotation;
+        TransferAutopilot.Current?.Cancel();
+        host.Dispose();
     }
 
-    [IterationCleanup(Targets = [nameof(CoastingFrame), nameof(BurningFrame)])]
-    public void Stop() => TransferAutopilot.Current?.Cancel();
+    // Each benchmark runs in a process of its own: the routine is started once and resumed by every operation.
+    [GlobalSetup(Target = nameof(CoastingFrame))]
+    public void StartCoasting()
+    {
+        SetUp();
+        Fly(plan);
+    }
 
     [Benchmark]
     public Vector3d? Correction()
@@ -89,23 +82,6 @@ public class AutopilotBenchmarks
     /// <summary>The routine's resume while it waits for the departure burn: its checks, the warp, the next wait.</summary>
     [Benchmark]
     public void CoastingFrame() => context.RunOne();
-
-    /// <summary>A tick of the burning ship with the routine's resume before it; see <see cref="BurningTickAlone"/>.</summary>
-    [Benchmark]
-    public void BurningFrame()
-    {
-        context.RunOne();
-        ship.FuelMass = ship.Config.FuelMaxMass;
-        simulation.Update(0.02d);
-    }
-
-    [Benchmark]
-    public void BurningTickAlone()
-    {
-        ship.CurrentEnginePower = 1d;
-        ship.FuelMass = ship.Config.FuelMaxMass;
-        simulation.Update(0.02d);
-    }
 
     private void Fly(Game.Transfer transfer)
     {
