@@ -315,7 +315,7 @@ public sealed class TransferAutopilotTests : TransferFixture
         TransferAutopilot flying = Start(plan);
         RunUntil(flying, () => flying.StepNumber == 2);
 
-        SaveGame saved = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow, flying.ToSaved()).ToJson());
+        SaveGame saved = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow, autopilot: flying.ToSaved()).ToJson());
         SaveGame older = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow).ToJson());
         flying.Cancel();
         TransferAutopilot resumed = TransferAutopilot.Resume(saved.Autopilot!, () => Simulation.SelectedShip, Controller);
