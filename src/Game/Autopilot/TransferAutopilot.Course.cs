@@ -349,6 +349,19 @@ public sealed partial class TransferAutopilot
         return true;
     }
 
+    // A body of the reference body's own family (a planet round the Sun a plan to Mars is flown relative to).
+    private static bool Inside(PlanetModel? body, OrbitalObjectModel reference)
+    {
+        for (PlanetModel? b = body?.Parent; b is not null; b = b.Parent)
+        {
+            if (b == reference)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     // What makes the flight impossible to go on with: another ship selected, the target gone, or the ship around a
     // body the plan knows nothing of.
     private (string Term, string Detail)? Misfit()
@@ -366,7 +379,7 @@ public sealed partial class TransferAutopilot
         {
             return ("autopilotStopTargetGone", $"The autopilot stopped: the plan's target id {transfer.TargetId} is no longer in the simulation.");
         }
-        if (Aimed && ship.Parent != planet && ship.Parent != target)
+        if (Aimed && ship.Parent != planet && ship.Parent != target && !Inside(ship.Parent, planet!))
         {
             return ("autopilotStopLeft", $"The autopilot stopped: the ship is around {ship.Parent?.Name}, away from {planet!.Name} and {target!.Name} of its plan.");
         }

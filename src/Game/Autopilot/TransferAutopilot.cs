@@ -257,7 +257,10 @@ public sealed partial class TransferAutopilot
             Log.Info("startVel = {0}", GetShipLocalPlanetVelocity());
             Log.Info("deltaTime = {0}", current.Time - Now());
 
-            departureFrame = Aimed && stepIndex == 0 ? DepartureFrame.Of(Ship(), current, BurnSeconds(current.DeltaVelocity.magnitude)) : null;
+            // Turned with the orbit only where the plan's velocities are relative to the body the ship goes round.
+            departureFrame = Aimed && stepIndex == 0 && Ship().Parent == planet
+                ? DepartureFrame.Of(Ship(), current, BurnSeconds(current.DeltaVelocity.magnitude))
+                : null;
             double tolerance = current.Capture is null ? MatchTolerance : TransferCapture.Tolerance;
             BurnEnd end = await Burn(GetCurrentDeltaVelocity, tolerance);
             if (end == BurnEnd.Stopped)
