@@ -30,8 +30,8 @@ internal sealed class FontCache : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
-    private readonly string? regularPath = Find("DejaVuSans.ttf");
-    private readonly string? boldPath = Find("DejaVuSans-Bold.ttf");
+    private string? regularPath = Find("DejaVuSans.ttf");
+    private string? boldPath = Find("DejaVuSans-Bold.ttf");
 
     /// <summary>True when DejaVu Sans was found and Cyrillic can be drawn.</summary>
     public bool HasDejaVu => regularPath is not null;
@@ -54,6 +54,41 @@ internal sealed class FontCache : IDisposable
             fonts[(size, bold)] = font;
         }
         return font;
+    }
+
+    /// <summary>
+    /// Tries each face's files once, at a small size, and keeps the first that loads: a file of the name that is no
+    /// font (damaged, cut short) is passed over for the next folder's, or the built-in font. Returns one line per file
+    /// passed over. Needs the open window.
+    /// </summary>
+    public List<string> KeepLoadableFiles()
+    {
+        var passedOver = new List<string>();
+        regularPath = FirstLoadable("DejaVuSans.ttf", passedOver);
+        boldPath = FirstLoadable("DejaVuSans-Bold.ttf", passedOver);
+        return passedOver;
+    }
+
+    private static string? FirstLoadable(string fileName, List<string> passedOver)
+    {
+        foreach (string folder in FontFolders)
+        {
+            string path = Path.Combine(folder, fileName);
+            if (folder.Length == 0 || !File.Exists(path))
+            {
+                continue;
+            }
+            Font font = Raylib.LoadFontEx(path, 16, Codepoints, Codepoints.Length);
+            // A file that does not load gives the built-in font back, which must never be unloaded.
+            bool loaded = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (loaded)
+            {
+                Raylib.UnloadFont(font);
+                return path;
+            }
+            passedOver.Add($"The font file {path} does not load (it is no font the window library can read); it is passed over.");
+        }
+        return null;
     }
 
     /// <summary>The first of the font folders that holds <paramref name="fileName"/>, the game's own first.</summary>

@@ -47,7 +47,8 @@ internal sealed class RaylibUIPainter : IUIPainter
     {
         var font = fonts.Get(fontSize, bold);
         float size = MathF.Round(fontSize);
-        Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.25f));
+        // raylib moves a new line down by the size plus this spacing: lines 1.25 sizes apart.
+        Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.25f));
         Vector2 measured = Raylib.MeasureTextEx(font, text, size, 0f);
         var r = ToBackend(rect);
         int column = (int)alignment % 3, row = (int)alignment / 3;

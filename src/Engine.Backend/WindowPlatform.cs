@@ -44,6 +44,10 @@ public sealed class WindowPlatform : IPlatform
     public WindowPlatform(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            throw new InvalidOperationException(noDisplay);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.VSync)
@@ -54,7 +58,7 @@ public sealed class WindowPlatform : IPlatform
         Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+            throw new InvalidOperationException("Perinova: the window could not be opened (no display, or no OpenGL 3.3); run with --headless to start the game without a window.");
         }
         Raylib.SetWindowMinSize(640, 360);
         WindowChrome.SetIcon();
@@ -69,6 +73,10 @@ public sealed class WindowPlatform : IPlatform
         frameInterval = this.options.TargetFps > 0 ? 1.0 / this.options.TargetFps : 0.0;
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        foreach (string passedOver in fonts.KeepLoadableFiles())
+        {
+            Log.Warning(passedOver);
+        }
         try
         {
             sceneRenderer = new RaylibSceneRenderer(fonts, gl);
@@ -91,7 +99,7 @@ public sealed class WindowPlatform : IPlatform
         }
         else
         {
-            Log.Warning("DejaVu Sans not found: text falls back to the built-in font, which has no Cyrillic.");
+            Log.Warning("DejaVu Sans not found or not loadable: text is drawn in the built-in font, which has no Cyrillic.");
         }
         mouseHook = MouseHook.TryInstall(out string? whyNot);
         if (mouseHook is null)
@@ -237,8 +245,9 @@ public sealed class WindowPlatform : IPlatform
             framesDrawn++;
             if (options.ScreenshotPath is { } path && !screenshotTaken && framesDrawn >= options.ScreenshotFrame)
             {
-                WriteScreenshot(path);
+                // Tried once: a picture that cannot be written ends the run as well (ScreenshotError says why).
                 screenshotTaken = true;
+                ScreenshotError = TryWriteScreenshot(path);
             }
             Raylib.EndDrawing();
             if (framesDrawn > 1)
@@ -275,6 +284,22 @@ public sealed class WindowPlatform : IPlatform
             Log.Warning("{0}x anti-aliasing was asked for but no multisampled framebuffer could be made; the frame is drawn without.", samples);
         }
         return target;
+    }
+
+    /// <summary>Why the screenshot asked for could not be written; none when it was, or is not due yet.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    private static string? TryWriteScreenshot(string path)
+    {
+        try
+        {
+            WriteScreenshot(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static void WriteScreenshot(string path)

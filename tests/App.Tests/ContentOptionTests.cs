@@ -21,6 +21,7 @@ public sealed class ContentOptionTests : IDisposable
     [Fact]
     public void The_option_points_the_content_root_at_its_folder()
     {
+        File.WriteAllText(Path.Combine(root, "BootConfig.json"), "{}");
         GameStartup.ApplyContentOption(["--lang", "ru", GameStartup.ContentOption, root]);
         Assert.Equal(root, Assets.Root);
     }
@@ -41,6 +42,14 @@ public sealed class ContentOptionTests : IDisposable
         Assert.Equal(savedRoot, Assets.Root);
     }
 
+    [Fact]
+    public void An_empty_folder_is_rejected_naming_the_root_configuration_it_lacks()
+    {
+        var e = Assert.Throws<ArgumentException>(() => GameStartup.ApplyContentOption([GameStartup.ContentOption, root]));
+        Assert.Contains("lacks BootConfig.json", e.Message);
+        Assert.Equal(savedRoot, Assets.Root);
+    }
+
     [Theory]
     [InlineData("localization/en.json")]
     [InlineData("settings/ads.json")]
@@ -51,6 +60,7 @@ public sealed class ContentOptionTests : IDisposable
         string broken = Path.Combine(root, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(broken)!);
         File.WriteAllText(broken, "{ not json");
+        File.WriteAllText(Path.Combine(root, "BootConfig.json"), "{}");
         GameStartup.ApplyContentOption([GameStartup.ContentOption, root]);
 
         using var session = new HeadlessSession();

@@ -11,6 +11,7 @@ using Game;
 using Game.Autopilot;
 using Game.UI.Guide;
 using Game.UI.Transfer;
+using Perinova;
 
 namespace App.Tests;
 
@@ -138,7 +139,7 @@ public sealed class GuideTests : IDisposable
     public void A_tap_skips_a_hint_the_menu_starts_the_guide_again_and_a_finished_guide_stays_away()
     {
         Start(1280, 720, GameLanguage.Russian, "--new", "--guide");
-        Assert.Equal("нажмите, чтобы пропустить", Guide.Dismiss!.Value);
+        Assert.EndsWith("нажмите, чтобы пропустить", Guide.Dismiss!.Value);
         Tap(Guide.Card);
         AssertHint(GuideStep.Burn, FlightLayout.Trigger);
         for (int i = 0; i < 5; i++)
@@ -171,6 +172,109 @@ public sealed class GuideTests : IDisposable
         AssertHint(GuideStep.ChartAndHohmann, null);
     }
 
+    [Theory]
+    [InlineData(GameLanguage.English, "You are orbiting Earth", "Not captured: on an escape path from Earth")]
+    [InlineData(GameLanguage.Russian, "Вы на орбите: Земля", "Захвата нет, траектория ухода: Земля")]
+    public void The_arrival_is_told_after_a_flight_and_says_orbiting_only_on_a_closed_orbit(string language, string closed, string open)
+    {
+        // The smallest window of the layout tests, where the longer of the two texts must still fit the card.
+        Start(640, 480, language, "--new", "--guide");
+        session!.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        session.RunFrames(2);
+        session.Click("HohmannTab");
+        session.RunFrames(2);
+        Tap(Scene.FindComponent<UITransferList>()!.Selected!.ExecuteButton);
+        session.RunFrames(2);
+        // Cancelled before its first burn, the flight ends where it began.
+        session.Click("AutopilotCancelButton");
+        session.RunFrames(2);
+        Assert.Null(TransferAutopilot.Current);
+        AssertHint(GuideStep.Arrival, null);
+        Assert.Equal(closed, Guide.Text.Value);
+
+        // A transfer that missed its capture leaves the ship on a hyperbola about the body it flew from.
+        PlanetModel earth = Ship.Parent!;
+        Vector3d position = Ship.OrbitData.Position;
+        Vector3d velocity = Ship.OrbitData.Velocity * 1.6d;
+        Ship.OrbitData = new KeplerOrbitData(position, velocity, earth.CurrentMass, Ship.SimulationModel.PlanetSystemConfig.GConst);
+        session.RunFrames(2);
+        Assert.Equal(open, Guide.Text.Value);
+        Assert.Empty(ScreenBoxes.Overflowing(ScreenBoxes.Under(Guide.Card.GameObject)));
+
+        // A new game started before the arrival was read has arrived nowhere: the card waits for a flight.
+        session.Dispose();
+        Start(640, 480, language, "--new");
+        Assert.Equal(GuideStep.Arrival, FirstFlightGuide.Step);
+        Assert.False(Guide.Card.GameObject.ActiveInHierarchy, "an arrival told at the start of a new game");
+    }
+
+    [Fact]
+    public void A_tank_burned_dry_under_time_warp_finishes_the_burn_hint()
+    {
+        Start(1280, 720, GameLanguage.English, "--new", "--guide");
+        Guide.Skip();
+        session!.RunFrames(1);
+        AssertHint(GuideStep.Burn, FlightLayout.Trigger);
+        // A kilogram left: at X1000 the first tick of the burn empties it, long before a second of frames.
+        Ship.FuelMass = 1d;
+        SimulationController.Inst!.TimeScale = 1000;
+        session.Platform.TapKey(Key.Space);
+        session.RunFrames(3);
+        Assert.Equal(0d, Ship.FuelMass);
+        AssertHint(GuideStep.OpenTransfer, FlightLayout.Transfer);
+    }
+
+    [Fact]
+    public void While_turning_the_card_counts_the_degrees_left_to_prograde()
+    {
+        Start(1280, 720, GameLanguage.English, "--new", "--guide");
+        var prograde = Vector3.Normalize((Ship.GlobalVelocity - Ship.Parent!.GlobalVelocity).ToVector3());
+        var side = Vector3.Normalize(Vector3.Cross(prograde, Vector3.UnitZ));
+        // 30 degrees off prograde, held there: the line reads 30 and the step waits.
+        var nose = MathF.Cos(MathF.PI / 6f) * prograde + MathF.Sin(MathF.PI / 6f) * side;
+        Ship.TargetRotation = Ship.Rotation = RotationUtils.LookRotation(nose, Vector3.UnitZ);
+        session!.RunFrames(1);
+        Assert.Equal(GuideStep.TurnToPrograde, FirstFlightGuide.Step);
+        Assert.StartsWith("30\u00B0 to prograde", Guide.Dismiss!.Value);
+        Assert.EndsWith("tap to skip", Guide.Dismiss.Value);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void On_the_map_the_execute_hint_moves_off_the_bar_and_rings_the_maps_execute(int width, int height)
+    {
+        Start(width, height, GameLanguage.English, "--new", "--guide");
+        session!.Click(FlightLayout.Transfer);
+        session.RunFrames(2);
+        Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Moon").SelectBtn);
+        session.RunFrames(2);
+        session.Click("HohmannTab");
+        session.RunFrames(2);
+        Assert.Equal(GuideStep.Execute, FirstFlightGuide.Step);
+
+        session.Click("MapButton");
+        session.RunFrames(2);
+        Rect card = Guide.Card.GetComponent<RectTransform>()!.ScreenRect;
+        Rect bar = UIScreenManager.I!.CurrentScreen!.FindInChildren("MapBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect both = card.Intersect(bar);
+        Assert.False(both.Width > 1f && both.Height > 1f, $"the card {card} covers the map's bar {bar}");
+        Assert.Empty(ScreenBoxes.OutsideTheWindow(ScreenBoxes.Under(Guide.Card.GameObject), width, height));
+        Rect execute = UIScreenManager.I.CurrentScreen.FindInChildren("MapExecuteButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect ring = Guide.Ring!.ScreenRect;
+        Assert.True(Guide.Ring.GameObject.ActiveInHierarchy && ring.Contains(execute.Min) && ring.Contains(execute.Max),
+            $"the ring {ring} is not around the map's EXECUTE {execute}");
+
+        // Back on the list the card returns to its place over the list's end.
+        session.Click("ListButton");
+        session.RunFrames(2);
+        Assert.NotEqual(card, Guide.Card.GetComponent<RectTransform>()!.ScreenRect);
+        AssertHint(GuideStep.Execute, "ExecuteButton");
+    }
+
     public static TheoryData<int, int, string> Windows() => ScreenBoxes.WindowsInEveryLanguage(
         (640, 480), (800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1920, 1080), (2560, 1440),
         (2560, 1080), (720, 1280), (1080, 1920), (1080, 2340), (1536, 2048));
@@ -190,6 +294,9 @@ public sealed class GuideTests : IDisposable
             }
             List<ScreenBoxes.Box> card = ScreenBoxes.Under(Guide.Card.GameObject);
             Assert.Empty(ScreenBoxes.Overflowing(card));
+            // Two lines of hint stay above the skip line: the hint's ink is no taller than its box.
+            Assert.All(card.Where(b => b.Text is not null), b => Assert.True(b.Rect.Height <= b.Room.Height + 0.75f,
+                $"{step}: {b} is {b.Rect.Height:0} px tall in a box of {b.Room.Height:0}"));
             Assert.Empty(ScreenBoxes.WithoutGlyphs(card));
             Assert.Empty(ScreenBoxes.OutsideTheWindow(card, width, height));
             Rect cardRect = Guide.Card.GetComponent<RectTransform>()!.ScreenRect;

@@ -9,10 +9,19 @@ namespace Soak;
 /// <summary>
 /// A careless player on the headless platform: taps and holds keys, clicks whatever on-screen control is there (some
 /// clicks within one frame), drags the stick, the touch pad and the right mouse button, scrolls, warps time to the
-/// top and leaves it there for a while. One action at a time; <see cref="Step"/> is called before every frame.
+/// top and leaves it there for a while. It also plays transfers: opens the target list, picks a body, executes a
+/// random row of its options (or backs out), and later cancels the autopilot or saves and resumes in mid-flight
+/// (<paramref name="resume"/>). One action at a time; <see cref="Step"/> is called before every frame.
 /// </summary>
-public sealed class RandomPlayer(HeadlessPlatform platform, Random random, SoakReport report)
+public sealed class RandomPlayer(HeadlessPlatform platform, Random random, SoakReport report, Action? resume = null)
 {
+    private enum TransferStage
+    {
+        None,
+        PickTarget,
+        PickRow,
+    }
+
     private static readonly Key[] TapKeys = [Key.Space, Key.KeypadPlus, Key.KeypadMinus];
     private static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.UpArrow, Key.LeftArrow];
 
@@ -20,6 +29,7 @@ public sealed class RandomPlayer(HeadlessPlatform platform, Random random, SoakR
     private int waitFrames;
     private int warpTapsLeft;
     private bool rightHeld;
+    private TransferStage transferStage;
 
     /// <summary>Queues this frame's input.</summary>
     public void Step()
@@ -40,6 +50,11 @@ public sealed class RandomPlayer(HeadlessPlatform platform, Random random, SoakR
             return;
         }
         ReleaseAll();
+        if (transferStage != TransferStage.None)
+        {
+            ContinueTransfer();
+            return;
+        }
         Act(random.Next(100));
     }
 
@@ -70,8 +85,17 @@ public sealed class RandomPlayer(HeadlessPlatform platform, Random random, SoakR
                 }
                 Do("keys held", random.Next(5, 120));
                 break;
-            case < 66:
+            case < 56:
                 ClickSomething(withinFrame: random.Next(3) == 0);
+                break;
+            case < 60:
+                StartTransfer();
+                break;
+            case < 63:
+                Click<UIAutopilotStatus>("autopilot cancelled", status => status.CancelButton);
+                break;
+            case < 66:
+                SaveAndResume();
                 break;
             case < 74:
                 PressSomething();
@@ -96,6 +120,76 @@ public sealed class RandomPlayer(HeadlessPlatform platform, Random random, SoakR
                 Do("pointer travel", random.Next(0, 5));
                 break;
         }
+    }
+
+    // The flight screen's TRANSFER button; the target list's screen comes up in the next frame.
+    private void StartTransfer()
+    {
+        if (Scene.Find(App.Screens.FlightLayout.Transfer) is not { ActiveInHierarchy: true } button
+            || button.GetComponent<RectTransform>() is not { } rect)
+        {
+            Do("wait", 1);
+            return;
+        }
+        platform.PointerTap(Centre(rect));
+        transferStage = TransferStage.PickTarget;
+        Do("transfer screen opened", random.Next(2, 10));
+    }
+
+    private void ContinueTransfer()
+    {
+        TransferStage stage = transferStage;
+        transferStage = TransferStage.None;
+        if (stage == TransferStage.PickTarget)
+        {
+            if (Click<Game.UI.Transfer.UITransferItem>("transfer target picked", item => item.SelectBtn))
+            {
+                // The options screen plans its whole grid before its first frame.
+                transferStage = TransferStage.PickRow;
+            }
+            return;
+        }
+        if (random.Next(5) == 0)
+        {
+            platform.TapKey(Key.Escape);
+            Do("transfer screen backed out of", random.Next(1, 10));
+            return;
+        }
+        Click<Game.UI.Transfer.UITransferVariant>("transfer executed", row => row.ExecuteButton.Interactable ? row.ExecuteButton : null);
+    }
+
+    // A save (F5), then the whole flight screen built again on what the save holds, as a fresh start would.
+    private void SaveAndResume()
+    {
+        if (resume is null)
+        {
+            Do("wait", 1);
+            return;
+        }
+        resume();
+        Do("saved and resumed", random.Next(1, 10));
+    }
+
+    // A click on the control that <paramref name="pick"/> gives of a random live <typeparamref name="T"/>.
+    private bool Click<T>(string action, Func<T, Selectable?> pick) where T : Component
+    {
+        var controls = new List<RectTransform>();
+        foreach (T candidate in Scene.FindComponents<T>())
+        {
+            if (candidate.GameObject.ActiveInHierarchy && pick(candidate) is { GameObject.ActiveInHierarchy: true } control
+                && control.GetComponent<RectTransform>() is { } rect)
+            {
+                controls.Add(rect);
+            }
+        }
+        if (controls.Count == 0)
+        {
+            Do("wait", 1);
+            return false;
+        }
+        platform.PointerTap(Centre(controls[random.Next(controls.Count)]));
+        Do(action, random.Next(2, 10));
+        return true;
     }
 
     private void Do(string action, int frames)

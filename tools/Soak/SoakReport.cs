@@ -14,6 +14,7 @@ public sealed class SoakReport
     private readonly Dictionary<string, int> repeatsByKind = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> nonFiniteByWhere = new(StringComparer.Ordinal);
     private readonly List<string> crashes = [];
+    private readonly Dictionary<string, int> resumeProblems = new(StringComparer.Ordinal);
 
     public int Seed { get; init; }
 
@@ -27,7 +28,14 @@ public sealed class SoakReport
 
     public double EndClock { get; set; }
 
+    /// <summary>The latest the simulated clock reached (it can go back when a flight is resumed or a new one starts).</summary>
+    public double HighestClock { get; set; } = double.NegativeInfinity;
+
+    /// <summary>The highest time warp the ticks ran at (after the controller's clamp).</summary>
     public int HighestTimeScale { get; set; }
+
+    /// <summary>Saves resumed in mid-flight.</summary>
+    public int Resumes { get; set; }
 
     /// <summary>Frames run at the highest time warp (100,000,000x).</summary>
     public long FramesAtTopWarp { get; set; }
@@ -56,7 +64,8 @@ public sealed class SoakReport
     public int RepeatedErrors => repeatsByKind.Values.Sum();
 
     /// <summary>No crash, no error line (repeated or not), no non-finite state, and the game started.</summary>
-    public bool IsClean => StartupError is null && crashes.Count == 0 && ErrorLines == 0 && RepeatedErrors == 0 && NonFiniteStates == 0;
+    public bool IsClean => StartupError is null && crashes.Count == 0 && ErrorLines == 0 && RepeatedErrors == 0 && NonFiniteStates == 0
+        && resumeProblems.Count == 0;
 
     /// <summary>A log listener: counts error lines by their first line, and repeat counts by what repeated.</summary>
     public void OnLine(LogLevel level, string text)
@@ -98,6 +107,8 @@ public sealed class SoakReport
         nonFiniteByWhere[where] = nonFiniteByWhere.GetValueOrDefault(where) + 1;
     }
 
+    public void ResumeProblem(string what) => resumeProblems[what] = resumeProblems.GetValueOrDefault(what) + 1;
+
     public void Count(string action) => Actions[action] = Actions.GetValueOrDefault(action) + 1;
 
     public string Summary()
@@ -110,8 +121,13 @@ public sealed class SoakReport
             text.AppendLine("Start-up failed: " + StartupError);
             return text.ToString();
         }
-        text.AppendLine(string.Format(c, "Simulated clock: {0:E3} s to {1:E3} s ({2} to {3}); highest time warp {4:N0}x, {5:N0} frames at 100,000,000x.",
-            StartClock, EndClock, Date(StartClock), Date(EndClock), HighestTimeScale, FramesAtTopWarp));
+        text.AppendLine(string.Format(c, "Simulated clock: {0:E3} s at the start ({1}), highest {2:E3} s ({3}), {4:E3} s at the end ({5}); highest applied time warp {6:N0}x, {7:N0} frames at 100,000,000x.",
+            StartClock, Date(StartClock), HighestClock, Date(HighestClock), EndClock, Date(EndClock), HighestTimeScale, FramesAtTopWarp));
+        text.AppendLine(string.Format(c, "Saved and resumed in mid-flight: {0}; problems: {1}", Resumes, resumeProblems.Values.Sum()));
+        foreach ((string what, int count) in resumeProblems)
+        {
+            text.AppendLine(string.Format(c, "  {0,7:N0}  {1}", count, what));
+        }
         text.AppendLine(string.Format(c, "Crashes (exceptions out of a frame): {0}", crashes.Count));
         foreach (string crash in crashes.Take(3))
         {

@@ -21,8 +21,13 @@ public static class SoakRun
 {
     private const int CheckEvery = 30;
 
-    public static SoakReport Run(TimeSpan duration, int seed, TextWriter progress)
+    /// <summary>Plays for <paramref name="duration"/> of wall time and at least <paramref name="minFrames"/> frames: a busy
+    /// machine runs fewer frames in the same time, and a short soak must still get as far into its input.</summary>
+    public static SoakReport Run(TimeSpan duration, int seed, TextWriter progress, int minFrames = 0)
     {
+        // A save of its own, in a folder of its own, so saving and resuming never touch a player's flight.
+        string saveFolder = Directory.CreateTempSubdirectory("perinova-soak-").FullName;
+        var flight = new FlightOptions { SavePath = Path.Combine(saveFolder, FlightOptions.DefaultSaveFileName), StartNew = true, SaveAutomatically = true, Language = "en" };
         var report = new SoakReport { Seed = seed };
         var clock = Stopwatch.StartNew();
         bool wroteToConsole = Log.WriteToConsole;
@@ -38,16 +43,21 @@ public static class SoakRun
             adverts.LoadSeconds = 0.5f;
             adverts.CountdownSeconds = 1f;
             Advertisements.Install(new AdvertService(adverts));
-            if (!GameStartup.BuildFirstScene(adverts, serviceError))
+            if (!GameStartup.BuildFirstScene(adverts, serviceError, flight))
             {
                 report.StartupError = Scene.Find(StartupErrorScreen.MessageName)?.GetComponent<Engine.UI.Text>()?.Value ?? "unknown";
                 return report;
             }
             report.StartClock = SimulationController.Inst!.Simulation!.CurrentTime;
-            var player = new RandomPlayer(session.Platform, new Random(seed), report);
+            var player = new RandomPlayer(session.Platform, new Random(seed), report, () =>
+            {
+                var resume = new GameObject("SoakResume").AddComponent<SaveAndResumeInFrame>();
+                resume.Options = flight;
+                resume.Report = report;
+            });
             TimeSpan nextSample = TimeSpan.FromMinutes(1);
             TimeSpan warmUp = TimeSpan.FromTicks(Math.Min(TimeSpan.FromMinutes(1).Ticks, duration.Ticks / 10));
-            while (clock.Elapsed < duration)
+            while (clock.Elapsed < duration || report.Frames < minFrames)
             {
                 try
                 {
@@ -78,6 +88,7 @@ public static class SoakRun
         }
         finally
         {
+            SaveLock.ReleaseHeld();
             Log.FlushRepeats();
             Log.Flush();
             Log.LineWritten -= report.OnLine;
@@ -87,6 +98,7 @@ public static class SoakRun
             report.Duration = clock.Elapsed;
             report.ManagedBytesAtEnd = GC.GetTotalMemory(forceFullCollection: true);
             report.PeakWorkingSet = Math.Max(report.PeakWorkingSet, Process.GetCurrentProcess().PeakWorkingSet64);
+            Directory.Delete(saveFolder, recursive: true);
         }
         return report;
     }
@@ -104,8 +116,12 @@ public static class SoakRun
         }
         if (SimulationController.Inst is { } controller)
         {
-            report.HighestTimeScale = Math.Max(report.HighestTimeScale, controller.TimeScale);
-            if (controller.TimeScale == SimulationController.MaxTimeScale)
+            report.HighestTimeScale = Math.Max(report.HighestTimeScale, controller.AppliedTimeScale);
+            if (controller.Simulation is { } simulation && double.IsFinite(simulation.CurrentTime))
+            {
+                report.HighestClock = Math.Max(report.HighestClock, simulation.CurrentTime);
+            }
+            if (controller.AppliedTimeScale == SimulationController.MaxTimeScale)
             {
                 report.FramesAtTopWarp++;
             }
@@ -169,6 +185,6 @@ public static class SoakRun
         progress.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "soak {0:F0} min: {1:N0} frames, clock {2}, warp {3:N0}x, {4} error lines, {5} non-finite, managed {6:F1} MB",
             elapsed.TotalMinutes, report.Frames, double.IsFinite(time) ? time.ToDateText("yyyy-MM-dd", CultureInfo.InvariantCulture) : "?",
-            SimulationController.Inst?.TimeScale ?? 0, report.ErrorLines, report.NonFiniteStates, managed / 1e6));
+            SimulationController.Inst?.AppliedTimeScale ?? 0, report.ErrorLines, report.NonFiniteStates, managed / 1e6));
     }
 }

@@ -24,13 +24,23 @@ public static class DemoProgram
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        GameRunner.Run(new WindowPlatform(options), () =>
+        WindowPlatform window;
+        try
+        {
+            window = new WindowPlatform(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        GameRunner.Run(window, () =>
         {
             // The services live in the world the runner has just made.
             LocalizationService.LoadDefault(args);
             Advertisements.Install(new AdvertService(AdvertSettings.LoadDefault()));
             DemoScene.Build();
         });
-        return 0;
+        return window.ScreenshotError is null ? 0 : 1;
     }
 }

@@ -10,15 +10,18 @@ namespace App.Screens;
 /// help: a card with the hint and a line saying
 /// a tap skips it, and a ring drawn around the control the hint is about. On the flight screen the card hangs at the
 /// top of the autopilot's room (free until a transfer is flown); on the transfer screens it sits at the bottom right
-/// (bottom centre upright), over the end of the list.
+/// (bottom centre upright), over the end of the list, and above the bar while the options screen shows its map.
 /// </summary>
 public static class GuideOverlay
 {
     public const string Name = "FirstFlightGuide";
 
     public const float CardWidth = 700f;
-    public const float CardHeight = 132f;
+    public const float CardHeight = 140f;
     public const float HintSize = 24f;
+
+    /// <summary>Between the map's bar and the card above it.</summary>
+    public const float MapBarGap = 16f;
 
     /// <summary>Adds the guide's layer under <paramref name="parent"/>, the root's canvas.</summary>
     public static FirstFlightGuide Build(GameObject parent)
@@ -65,6 +68,9 @@ public static class GuideOverlay
         }
         float across = MathF.Min(CardWidth, canvas.X - 2f * FlightLayout.Margin);
         float x = canvas.X >= canvas.Y ? canvas.X - FlightLayout.Margin - across : (canvas.X - across) / 2f;
-        return new Rect(x, FlightLayout.Margin, across, CardHeight);
+        float y = screen == FirstFlightGuide.OptionsMap
+            ? FlightLayout.Margin + App.Screens.Transfer.TransferSettingsScreen.MapBarHeight + MapBarGap
+            : FlightLayout.Margin;
+        return new Rect(x, y, across, CardHeight);
     }
 }

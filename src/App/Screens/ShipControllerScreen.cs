@@ -243,10 +243,13 @@ public static class ShipControllerScreen
         power.PercentText = percent;
     }
 
+    /// <summary>The engine trigger's caption: small enough that the longest language's word keeps clear of the rim.</summary>
+    public const float TriggerFontSize = 32f;
+
     private static void BuildTrigger(GameObject root)
     {
         float size = FlightLayout.SizeOf(FlightLayout.Trigger).X;
-        var trigger = Hud.InputButton(root, FlightLayout.Trigger, "ENGINE", InputButtons.EngineTrigger, new Vector2(size, size), 36f, round: true);
+        var trigger = Hud.InputButton(root, FlightLayout.Trigger, "ENGINE", InputButtons.EngineTrigger, new Vector2(size, size), TriggerFontSize, round: true);
         var face = trigger.GetComponent<Image>()!;
         face.BorderWidth = 4f;
         face.BorderColor = UIStyle.Accent;

@@ -7,7 +7,8 @@ namespace App.Startup;
 /// <summary>
 /// The one table of what the executable accepts on its command line, used by every mode (window, <c>--headless</c>,
 /// <c>--demo</c>) before anything starts. A new option is one row here; the modes read their values where they use
-/// them. Anything else stops the run with one line saying what is accepted, and the exit code 2.
+/// them. Anything else stops the run with one line saying what is accepted, and the exit code 2: an unknown option, a
+/// value out of its range, an option given twice, or one without the option it needs (<see cref="Needs"/>).
 /// </summary>
 public static class CommandLine
 {
@@ -20,7 +21,7 @@ public static class CommandLine
     [
         new("--lang", "LANG", "the language of the texts: one the content has a table for", CheckLanguage),
         new("--size", "WxH", "the window size in pixels", value => Rejected(() => WindowOptions.ParseSize(value))),
-        new("--screenshot", "FILE", "write frame N (--frames) as a PNG and exit", CheckNotEmpty),
+        new("--screenshot", "FILE", "write frame N (--frames) as a PNG and exit", CheckWritableFile),
         new("--frames", "N", "the frame --screenshot or --audio-dump ends with, from 1", CheckWholeNumberFromOne),
         new(GameStartup.AudioDumpOption, "FILE.wav", "write the sound the game would play to a WAV file instead of the device", CheckNotEmpty),
         new("--fullscreen", null, "start in full screen (F11 switches while playing)"),
@@ -32,10 +33,17 @@ public static class CommandLine
         new("--save", "FILE", "keep the flight in FILE instead of the save in the user's data folder", CheckFile),
         new("--new", null, "start a new flight and leave the save alone until the game saves"),
         new(FlightOptions.GuideOption, null, "start the first-flight guide from its first step"),
-        new("--view-distance", "METRES", "how far the views draw, a positive number of metres", CheckPositiveNumber),
+        new(ViewDistanceOption.Name, "METRES", "where the camera starts, in metres from the ship (150 to 2e12)",
+            value => Rejected(() => ViewDistanceOption.Parse([ViewDistanceOption.Name, value]))),
         new("--msaa", "N", "anti-aliasing samples: 0, 2 or 4", value => value is "0" or "2" or "4" ? null : $"'{value}' is not 0, 2 or 4"),
         new(WindowOptions.UncappedOption, null, "no frame cap and no vertical sync, for measuring frame times"),
         new(HelpOption, null, "print this list and exit"),
+    ];
+
+    /// <summary>Options that mean nothing without another: the first is refused when none of the others is given.</summary>
+    public static IReadOnlyList<(string Option, string[] AnyOf)> Needs { get; } =
+    [
+        ("--frames", ["--screenshot", GameStartup.AudioDumpOption]),
     ];
 
     /// <summary>Every option on one line, "--lang LANG, --size WxH, …".</summary>
@@ -74,6 +82,7 @@ public static class CommandLine
     /// </summary>
     public static string? Check(IReadOnlyList<string> args)
     {
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -81,6 +90,11 @@ public static class CommandLine
             if (option is null)
             {
                 return $"Perinova: unknown option '{name}'. Accepted: {AcceptedLine}.";
+            }
+            if (!given.Add(name))
+            {
+                // Which of two values is meant cannot be guessed.
+                return $"Perinova: {name} is given twice; give it once: {option.Usage} ({option.Description}).";
             }
             if (option.Value is null)
             {
@@ -98,6 +112,14 @@ public static class CommandLine
                 return problem.StartsWith(name, StringComparison.Ordinal)
                     ? $"Perinova: {problem}"
                     : $"Perinova: {name}: {problem}. Accepted: {option.Usage} ({option.Description}).";
+            }
+        }
+        foreach ((string option, string[] anyOf) in Needs)
+        {
+            if (given.Contains(option) && !anyOf.Any(given.Contains))
+            {
+                string needed = string.Join(" or ", anyOf.Select(n => Options.First(o => o.Name == n)).Select(o => $"{o.Usage} ({o.Description})"));
+                return $"Perinova: {option} does nothing without {needed}.";
             }
         }
         return null;
@@ -119,22 +141,63 @@ public static class CommandLine
 
     /// <summary>The languages the content has tables for, "en", "ru".</summary>
     public static IReadOnlyList<string> Languages =>
-        Assets.Names("localization").Select(n => n[(n.LastIndexOf('/') + 1)..]).ToList();
+        Assets.Names(LocalizationFolder).Select(n => n[(n.LastIndexOf('/') + 1)..]).ToList();
 
     private static string? CheckLanguage(string value)
     {
         IReadOnlyList<string> languages = Languages;
+        if (languages.Count == 0)
+        {
+            return $"the content folder {Assets.Root} has no language tables ({LocalizationFolder}/*.json)";
+        }
         return languages.Contains(value.ToLowerInvariant())
             ? null
             : $"'{value}' is not a language of the game (it has {string.Join(", ", languages)})";
     }
 
+    private const string LocalizationFolder = "localization";
+
     private static string? CheckNotEmpty(string value) => value.Trim().Length > 0 ? null : "the value is empty";
+
+    // A picture nobody can write would only be found out after the window opened and the frames ran.
+    private static string? CheckWritableFile(string value)
+    {
+        if (value.Trim().Length == 0)
+        {
+            return "the value is empty";
+        }
+        string full = Path.GetFullPath(value);
+        if (Directory.Exists(full))
+        {
+            return $"{full} is a folder, not a file";
+        }
+        // The folder is made when missing, so the nearest one that exists must take a new file.
+        string? folder = Path.GetDirectoryName(full);
+        while (folder is not null && !Directory.Exists(folder))
+        {
+            folder = Path.GetDirectoryName(folder);
+        }
+        if (folder is null)
+        {
+            return $"there is no folder to write {full} in";
+        }
+        string probe = Path.Combine(folder, $".perinova-write-test-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{full} cannot be written: the folder {folder} takes no new file ({e.Message})";
+        }
+    }
 
     private static string? CheckWholeNumberFromOne(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
             ? null
-            : $"'{value}' is not a whole number of at least 1";
+            : $"'{value}' is not a whole number from 1 to {int.MaxValue.ToString("N0", CultureInfo.InvariantCulture)}";
 
     private static string? CheckFolder(string value) =>
         Directory.Exists(value) ? null : $"there is no folder {Path.GetFullPath(value)}";
@@ -143,11 +206,6 @@ public static class CommandLine
         value.Trim().Length == 0 ? "the value is empty"
         : Directory.Exists(value) ? $"{Path.GetFullPath(value)} is a folder, not a file"
         : null;
-
-    private static string? CheckPositiveNumber(string value) =>
-        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double metres) && double.IsFinite(metres) && metres > 0d
-            ? null
-            : $"'{value}' is not a positive number";
 
     // The parsers of the modes say what is wrong in their own words; their message is the reason.
     private static string? Rejected(Action parse)

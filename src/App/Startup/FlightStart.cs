@@ -13,16 +13,20 @@ namespace App.Startup;
 /// </summary>
 public static class FlightStart
 {
-    /// <summary>Starts the flight in the current, empty scene; <see cref="Boot.StartupError"/> tells whether it went through.</summary>
-    public static void Boot(FlightOptions? options)
+    /// <summary>
+    /// Starts the flight in the current, empty scene; <see cref="Boot.StartupError"/> tells whether it went through.
+    /// False when no flight started because another window has the save open: then the screen that says so is up
+    /// instead, and it starts the flight itself when the player picks one.
+    /// </summary>
+    public static bool Boot(FlightOptions? options)
     {
         FlightRestart.Install(() => NewFlight(options));
         if (options is null)
         {
             CreateBoot(null);
-            return;
+            return true;
         }
-        var save = new SaveFile(options.SavePath);
+        var save = SaveGame.FileAt(options.SavePath);
         GameSettings settings = GameSettings.Read(GameSettings.FileBeside(save.Path), CommandLine.Languages);
         GameSettings.Install(settings);
         if (options.RestartGuide)
@@ -33,17 +37,85 @@ public static class FlightStart
         {
             GameLanguage.Choose(language);
         }
+        // A run that saves on its own holds the save from the start; one that saves only when asked takes it then.
+        if (options.SaveAutomatically && !HoldLock(save.Path))
+        {
+            Log.Warning("The flight in {0} is open in another window", save.Path);
+            SaveInUseScreen.Show(options);
+            return false;
+        }
         ResumedFlight resumed = options.StartNew ? ResumedFlight.None : Resume(save, options.SaveAutomatically);
         StartFlight(options, save, resumed);
         Tell(resumed);
+        return true;
     }
+
+    /// <summary>
+    /// The second window's way on: a new flight in a save file of its own beside the one in use
+    /// ("perinova-save-2.json", the first free number), kept from then on as the run's save.
+    /// </summary>
+    public static void NewFlightInOwnFile(FlightOptions options)
+    {
+        var own = new FlightOptions
+        {
+            SavePath = FreeSaveBeside(options.SavePath),
+            StartNew = true,
+            SaveAutomatically = options.SaveAutomatically,
+            Language = options.Language,
+        };
+        Log.Info("A new flight is kept in {0}", own.SavePath);
+        NewFlight(own);
+    }
+
+    /// <summary>The first "name-N.json" beside <paramref name="savePath"/> (N from 2) with no save and no lock.</summary>
+    public static string FreeSaveBeside(string savePath)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(savePath))!;
+        string name = Path.GetFileNameWithoutExtension(savePath);
+        string extension = Path.GetExtension(savePath);
+        for (int n = 2; ; n++)
+        {
+            string candidate = Path.Combine(folder, $"{name}-{n}{extension}");
+            if (!File.Exists(candidate) && !File.Exists(SaveLock.PathFor(candidate)))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private static bool HoldLock(string savePath) => SaveKeeper.HoldLock(savePath);
 
     /// <summary>
     /// The menu's New game: every object of the running scene goes (at the end of this frame) and the flight screen
     /// is built again on a new flight, in the language and settings of this run. A run that saves on its own saves
-    /// the new flight at once, so the old one lives on only as the backup.
+    /// the new flight at once: the old one lives on as the backup, and from the next save on as the previous flight's
+    /// file beside it (<see cref="SaveFile.PreviousFlightPath"/>).
     /// </summary>
     public static void NewFlight(FlightOptions? options)
+    {
+        Rebuild(options, ResumedFlight.None);
+        if (global::Boot.StartupError is not null)
+        {
+            return;
+        }
+        if (options is { SaveAutomatically: true })
+        {
+            SaveKeeper.I?.SaveNow(announce: false);
+        }
+        GameNotice.Show("A new flight has started".Localize());
+        Log.Info("A new flight has started");
+    }
+
+    /// <summary>
+    /// The flight screen built again on what the save holds now, as a fresh start would find it (the soak saves and
+    /// resumes mid-flight this way). Call it from within a frame, as a button's handler runs.
+    /// </summary>
+    public static void ResumeSaved(FlightOptions options)
+    {
+        Rebuild(options, Resume(SaveGame.FileAt(options.SavePath), options.SaveAutomatically));
+    }
+
+    private static void Rebuild(FlightOptions? options, ResumedFlight resumed)
     {
         foreach (GameObject root in Scene.RootObjects.ToList())
         {
@@ -58,7 +130,7 @@ public static class FlightStart
         }
         else
         {
-            StartFlight(options, new SaveFile(options.SavePath), ResumedFlight.None);
+            StartFlight(options, SaveGame.FileAt(options.SavePath), resumed);
         }
         if (global::Boot.StartupError is { } error)
         {
@@ -66,12 +138,7 @@ public static class FlightStart
             return;
         }
         WorldScene.Build();
-        if (options is { SaveAutomatically: true })
-        {
-            SaveKeeper.I?.SaveNow(announce: false);
-        }
-        GameNotice.Show("A new flight has started".Localize());
-        Log.Info("A new flight has started");
+        Tell(resumed);
     }
 
     private static void StartFlight(FlightOptions options, SaveFile save, ResumedFlight resumed)
@@ -90,6 +157,7 @@ public static class FlightStart
         keeper.SaveAutomatically = options.SaveAutomatically;
         keeper.UnreadableAtFile = resumed.UnreadableLeftAt;
         keeper.PendingCamera = resumed.Save?.Camera;
+        keeper.FlightId = resumed.Save?.FlightId ?? SaveGame.NewFlightId();
     }
 
     private static ResumedFlight Resume(SaveFile save, bool moveUnreadableAside)
@@ -118,7 +186,12 @@ public static class FlightStart
 
     private static void Tell(ResumedFlight resumed)
     {
-        if (resumed.UnreadableReason is { } reason)
+        if (resumed is { FromBackup: true, Save: { } backup, UnreadableReason: { } why })
+        {
+            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeResumedFromBackup".Localize(), why.Localize(),
+                backup.SavedAt.ToLocalTime().ToString("g", CultureInfo.CurrentCulture), resumed.UnreadableAt), sticky: true);
+        }
+        else if (resumed.UnreadableReason is { } reason)
         {
             string text = resumed.UnreadableKeptAs is { } keptAs
                 ? string.Format(CultureInfo.CurrentCulture, "saveNoticeUnreadable".Localize(), reason.Localize(), keptAs)

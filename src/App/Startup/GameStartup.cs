@@ -42,12 +42,14 @@ public static class GameStartup
         }
 
         StartLog();
+        using ExitSignals signals = ExitSignals.Listen();
         // Read while the window opens, which takes the main thread a good part of the start-up.
         var services = ServicesPreload.Start();
         IPlatform platform;
+        WindowPlatform window;
         try
         {
-            platform = new WindowPlatform(options);
+            platform = window = new WindowPlatform(options);
         }
         catch (Exception e) when (e is InvalidOperationException or AssetException)
         {
@@ -67,12 +69,14 @@ public static class GameStartup
         {
             GameRunner.Run(platform, () =>
             {
+                signals.Attach();
                 StartAudio(args);
                 StartServices(args, services, out AdvertSettings adverts, out string? serviceError);
                 started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
             }, maxFrames: DumpFrames(args, options));
             // The world outlives the loop: the flight as the window closed.
             SaveKeeper.I?.SaveOnExit();
+            SaveLock.ReleaseHeld();
             // A dump is written as its output closes.
             AudioService.CloseOutput();
         }
@@ -81,6 +85,11 @@ public static class GameStartup
             // Past every guard (the error screen itself failed, or the window did): one line, the stack in the log.
             Log.Error($"Perinova stopped: {e.GetType().Name}: {e.Message}");
             Log.Exception(e, toConsole: false);
+            return 1;
+        }
+        if (window.ScreenshotError is { } screenshotError)
+        {
+            Log.Error($"Perinova: the screenshot could not be written: {screenshotError}");
             return 1;
         }
         return started ? 0 : 1;
@@ -128,6 +137,12 @@ public static class GameStartup
             {
                 throw new ArgumentException($"{ContentOption}: there is no folder {folder}.");
             }
+            // The root configuration leads to every other file, which start-up then names itself when it lacks one.
+            string root = Path.Combine(folder, BootConfig.AssetName + ".json");
+            if (!File.Exists(root))
+            {
+                throw new ArgumentException($"{ContentOption}: the folder {folder} is no content folder: it lacks {BootConfig.AssetName}.json ({root}).");
+            }
             Assets.Root = folder;
         }
     }
@@ -157,6 +172,8 @@ public static class GameStartup
         try
         {
             LocalizationService.Install(preload.Tables(), LocalizationService.FindLanguageOption(args), CultureInfo.CurrentUICulture);
+            LocalizationService.InstallFallback(BuiltInEnglish.Terms);
+            ReportMissingTerms();
             if (!LocalizationService.HasTable(LocalizationService.DefaultLanguage))
             {
                 // Without them every label would show its raw term.
@@ -177,6 +194,17 @@ public static class GameStartup
             error ??= $"The advert settings cannot be read: {e.Message}";
         }
         Advertisements.Install(new AdvertService(adverts));
+    }
+
+    // Once at start-up, one line per table: the terms it lacks are shown in the built-in English.
+    private static void ReportMissingTerms()
+    {
+        foreach ((string language, IReadOnlyList<string> terms) in LocalizationService.MissingTerms(BuiltInEnglish.Terms.Keys))
+        {
+            string listed = string.Join(", ", terms.Take(5).Select(t => $"\"{t}\"")) + (terms.Count > 5 ? ", …" : "");
+            Log.Warning("The localisation table {0} lacks {1} of the game's terms, shown in English instead: {2}",
+                Path.Combine(Assets.Root, LocalizationTable.Folder, language + ".json"), terms.Count, listed);
+        }
     }
 
     /// <summary>
@@ -200,7 +228,11 @@ public static class GameStartup
             GameTemplates.Register(adverts);
 
             // The boot object carries no configuration of its own, so start-up loads content/BootConfig.json by name.
-            FlightStart.Boot(flight);
+            if (!FlightStart.Boot(flight))
+            {
+                // Another window has the save: the screen that says so is up and starts the flight itself.
+                return true;
+            }
             error = Boot.StartupError;
             if (error is null)
             {

@@ -84,10 +84,12 @@ public sealed class ScriptedKeysPlatform : IPlatform
                 {
                     continue;
                 }
-                if (parts.Length != 2 || !Enum.TryParse(parts[0], ignoreCase: true, out Key key) || key == Key.None
+                // A number parses as any value of the enumeration, named or not; only the names are keys the game knows.
+                if (parts.Length != 2 || parts[0].Length == 0 || !char.IsAsciiLetter(parts[0][0])
+                    || !Enum.TryParse(parts[0], ignoreCase: true, out Key key) || key == Key.None || !Enum.IsDefined(key)
                     || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at < 1)
                 {
-                    throw new ArgumentException($"{Option}: '{tap}' is not KEY@FRAME with a key name such as Space, KeypadPlus or PadA and a frame from 1.");
+                    throw new ArgumentException($"{Option}: '{tap}' is not KEY@FRAME with a key name the game knows, such as Space, KeypadPlus or PadA, and a frame from 1 to {int.MaxValue.ToString("N0", CultureInfo.InvariantCulture)}.");
                 }
                 taps.Add((key, at));
             }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -92,15 +93,40 @@ public static class Assets
         {
             throw new AssetException($"Content file missing: {path}.", path);
         }
+        byte[] bytes;
         try
         {
-            return File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetException($"Content file {path} cannot be read: {e.Message}", path, e);
         }
+        return DecodeUtf8(bytes, path);
     }
+
+    /// <summary>
+    /// <paramref name="bytes"/> as UTF-8 text (a byte-order mark is skipped). Bytes that are no UTF-8 are refused, not
+    /// shown as "?" or "\uFFFD" in the game: the message gives the byte's offset in the file.
+    /// </summary>
+    /// <exception cref="AssetException">The bytes are not valid UTF-8.</exception>
+    public static string DecodeUtf8(byte[] bytes, string path)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        int start = bytes.AsSpan().StartsWith(bom) ? bom.Length : 0;
+        try
+        {
+            return Strict.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            int offset = start + Math.Max(0, e.Index);
+            string value = e.BytesUnknown is { Length: > 0 } unknown ? $" (0x{unknown[0]:X2})" : "";
+            throw new AssetException($"Content file {path} is not valid UTF-8 text: the byte at offset {offset}{value} is not part of a UTF-8 character.", path, e);
+        }
+    }
+
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // "Dictionary<String, String>" rather than the runtime's "Dictionary`2".
     private static string TypeName(Type type)

@@ -47,13 +47,44 @@ public static class LocalizationService
     }
 
     /// <summary>
-    /// The text of <paramref name="term"/> in the current language, or null when the term is unknown there.
+    /// Texts for the terms a table lacks, in <see cref="DefaultLanguage"/>: the game installs its built-in English, so
+    /// a term deleted from a content table is shown in English rather than as its key.
+    /// </summary>
+    public static void InstallFallback(IReadOnlyDictionary<string, string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        State.Fallback = texts;
+    }
+
+    /// <summary>
+    /// The terms of <paramref name="expected"/> each installed language lacks, by language; languages that lack none
+    /// are left out. Start-up reports them once.
+    /// </summary>
+    public static IReadOnlyDictionary<string, IReadOnlyList<string>> MissingTerms(IEnumerable<string> expected)
+    {
+        var state = State;
+        List<string> terms = [.. expected];
+        var missing = new SortedDictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+        foreach (string language in state.Table.Languages)
+        {
+            List<string> lacks = terms.Where(term => state.Table.Get(language, term) is null).ToList();
+            if (lacks.Count > 0)
+            {
+                missing[language.ToLowerInvariant()] = lacks;
+            }
+        }
+        return missing;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="term"/> in the current language, else its fall-back text (<see cref="InstallFallback"/>),
+    /// or null when neither has it.
     /// </summary>
     /// <param name="fixForRightToLeft">Pass the text through <see cref="FixForRightToLeft"/>.</param>
     public static string? GetTranslation(string term, bool fixForRightToLeft = true)
     {
         var state = State;
-        string? text = state.Table.Get(state.CurrentLanguage, term);
+        string? text = state.Table.Get(state.CurrentLanguage, term) ?? state.Fallback.GetValueOrDefault(term);
         return text is not null && fixForRightToLeft ? FixForRightToLeft(text) : text;
     }
 

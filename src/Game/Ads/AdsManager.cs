@@ -62,4 +62,8 @@ public sealed class AdsManager : Behaviour, IAdvertListener
         InitializeService(AndroidGameId, OtherGameId);
         Advertisements.AddListener(this);
     }
+
+    // The service outlives a rebuilt flight screen (New game, a resumed save); a listener left behind would keep the
+    // whole old scene alive.
+    protected override void OnDisable() => Advertisements.RemoveListener(this);
 }

@@ -68,6 +68,8 @@ public sealed class Boot : Behaviour
             throw new GameDataException($"Planet system \"{config.PlanetSystems[0].Name}\" has no player ship (no ship body has Player set).");
         }
 
+        CheckRoster(config);
+
         // Creating the controller makes it SimulationController.Inst, and the UI root sets UIScreenManager.I.
         Template controllerTemplate = Required(config.SimulationController, nameof(config.SimulationController));
         SimulationController controller = Instantiate(controllerTemplate).GetComponentInChildren<SimulationController>()
@@ -82,6 +84,35 @@ public sealed class Boot : Behaviour
 
     // The world's entry for a stopped start-up.
     private sealed record StartupFailure(string Message);
+
+    // Each name of the roster must be a template of its own kind: the UI root named as the flight screen (or the
+    // controller as a screen) would start a game without panels, or fail only when that screen is first opened. The
+    // kinds are told apart by being different templates; the UI root's own kind is checked as it is created.
+    private static void CheckRoster(BootConfig config)
+    {
+        UIRoster roster = config.UIRoster;
+        var named = new List<(string Field, Template Template)>();
+        foreach ((string field, Template? template) in new[]
+        {
+            ("SimulationController", config.SimulationController),
+            ("UIRoster.UISystem", roster.UISystem),
+            ("UIRoster.ShipControllerUI", roster.ShipControllerUI),
+            ("UIRoster.UITransferSettings", roster.UITransferSettings),
+            ("UIRoster.UITransferItem", roster.UITransferItem),
+        })
+        {
+            if (template is null)
+            {
+                continue;
+            }
+            if (named.FirstOrDefault(n => n.Template == template) is { Field: { } other })
+            {
+                throw new GameDataException(
+                    $"The root configuration \"{BootConfig.AssetName}\": {field} names the template \"{template.Name}\", which is the {other} already; each must be a template of its own kind.");
+            }
+            named.Add((field, template));
+        }
+    }
 
     private static Template Required(Template? template, string field) =>
         template ?? throw new GameDataException($"The root configuration \"{BootConfig.AssetName}\" does not name the template {field}.");

@@ -81,8 +81,84 @@ public static class PlanetSystemFile
         {
             throw new GameDataException($"Planet-system file {source}: {e.Message}", e);
         }
-        return FromDocument(name, document ?? throw new GameDataException($"Planet-system file {source} holds null."), source);
+        Template template = FromDocument(name, document ?? throw new GameDataException($"Planet-system file {source} holds null."), source);
+        // After the structure is known good, so a broken one is told as such first.
+        RequireFields(json, source);
+        return template;
     }
+
+    // The fields a description must give: left out, they would read as 0 (a planet of no size, a ship with no tank).
+    private static readonly string[] SystemFields = ["Id", "GConst", "PlanetConfigs", "ShipConfigs", "Bodies"];
+    private static readonly string[] PlanetFields = ["Id", "Name", "Mass", "Radius", "GravityRadius"];
+    private static readonly string[] ShipFields = ["Id", "Name", "Mass", "FuelMaxMass", "EngineMaxFuelConsumption", "EngineImpulse", "RotationPower"];
+    private static readonly string[] BodyFields = ["Position", "Speed", "Data"];
+
+    /// <exception cref="GameDataException">The first required field the text leaves out, naming the file, the record or body, and the field.</exception>
+    private static void RequireFields(string json, string source)
+    {
+        [DoesNotReturn]
+        void Fail(string what, string field) =>
+            throw new GameDataException($"Planet-system file {source}: {what} lacks {field}, a required field.");
+
+        using JsonDocument parsed = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        JsonElement root = parsed.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+        if (Missing(root, SystemFields) is { } top)
+        {
+            Fail("the planet system", top);
+        }
+        foreach ((string list, string kind, string[] fields) in new[] { ("PlanetConfigs", "planet", PlanetFields), ("ShipConfigs", "ship", ShipFields) })
+        {
+            if (Property(root, list) is not { ValueKind: JsonValueKind.Array } configs)
+            {
+                continue;
+            }
+            int index = 0;
+            foreach (JsonElement config in configs.EnumerateArray())
+            {
+                if (config.ValueKind == JsonValueKind.Object && Missing(config, fields) is { } field)
+                {
+                    string named = Property(config, "Name") is { ValueKind: JsonValueKind.String } n ? $"\"{n.GetString()}\" " : "";
+                    Fail($"{kind} configuration {named}({list}[{index}])", field);
+                }
+                index++;
+            }
+        }
+        if (Property(root, "Bodies") is { ValueKind: JsonValueKind.Array } bodies)
+        {
+            RequireBodyFields(bodies, "", Fail);
+        }
+    }
+
+    private static void RequireBodyFields(JsonElement bodies, string parentPath, Action<string, string> fail)
+    {
+        foreach (JsonElement body in bodies.EnumerateArray())
+        {
+            if (body.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+            string name = (Property(body, "PlanetConfig") ?? Property(body, "ShipConfig")) is { ValueKind: JsonValueKind.String } n ? n.GetString()! : "?";
+            string path = parentPath.Length == 0 ? name : $"{parentPath}/{name}";
+            if (Missing(body, BodyFields) is { } field)
+            {
+                fail($"body \"{path}\"", field);
+            }
+            if (Property(body, "Children") is { ValueKind: JsonValueKind.Array } children)
+            {
+                RequireBodyFields(children, path, fail);
+            }
+        }
+    }
+
+    private static string? Missing(JsonElement record, string[] fields) => fields.FirstOrDefault(f => Property(record, f) is null);
+
+    // Names are matched exactly, as the reader matches them: "radius" is not Radius.
+    private static JsonElement? Property(JsonElement record, string name) =>
+        record.TryGetProperty(name, out JsonElement value) ? value : null;
 
     /// <summary>The description file text of <paramref name="system"/> and the bodies nested under its object.</summary>
     public static string Write(PlanetSystemConfigPrefab system)

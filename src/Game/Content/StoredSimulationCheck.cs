@@ -7,8 +7,9 @@ namespace Game;
 /// <summary>
 /// Everything a stored simulation must hold before its references are restored: lists and entries present, ids
 /// unique and resolving, parent chains that end at a root (walked without recursion, so a cycle is found rather than
-/// overflowing the stack), finite clock, states, fuel and attitudes, fuel within the tank, and orbit records that
-/// agree with the state they sit on. A save damaged on disk or by hand is then one clear message, not a crash or a
+/// overflowing the stack), a clock the calendar can show, finite states and attitudes, fuel within the tank, engine
+/// power within full power, orbit records that agree with the state they sit on, and the bodies the planet system
+/// describes (every one of its bodies present, no planet twice; ships beyond its own are the game's to add). A save damaged on disk or by hand is then one clear message, not a crash or a
 /// quietly different game.
 /// </summary>
 internal static class StoredSimulationCheck
@@ -19,9 +20,9 @@ internal static class StoredSimulationCheck
         [DoesNotReturn]
         void Fail(string problem) => throw new GameDataException($"{source}: {problem}.");
 
-        if (!double.IsFinite(simulation.CurrentTime))
+        if (!(Math.Abs(simulation.CurrentTime) <= CalendarText.MaxMagnitude))
         {
-            Fail($"CurrentTime is {OrbitRecordCheck.Text(simulation.CurrentTime)}; it must be a finite number of seconds");
+            Fail($"CurrentTime is {OrbitRecordCheck.Text(simulation.CurrentTime)}; it must be a number of seconds from -1e18 to 1e18, the dates the calendar shows");
         }
         if (simulation.Planets is null || simulation.Ships is null)
         {
@@ -123,9 +124,9 @@ internal static class StoredSimulationCheck
                 {
                     Fail($"{at}: FuelMass is {OrbitRecordCheck.Text(ship.FuelMass)}; it must be between 0 and the tank's {OrbitRecordCheck.Text(shipConfig.FuelMaxMass)} kg");
                 }
-                if (!double.IsFinite(ship.CurrentEnginePower))
+                if (!(ship.CurrentEnginePower >= 0d && ship.CurrentEnginePower <= 1d))
                 {
-                    Fail($"{at}: CurrentEnginePower is {OrbitRecordCheck.Text(ship.CurrentEnginePower)}; it must be a finite fraction of full power");
+                    Fail($"{at}: CurrentEnginePower is {OrbitRecordCheck.Text(ship.CurrentEnginePower)}; it must be a fraction of full power, from 0 to 1");
                 }
                 if (Attitude(ship.TargetRotation) is { } target)
                 {
@@ -134,6 +135,10 @@ internal static class StoredSimulationCheck
             }
         }
 
+        if (BodySetProblem(simulation, system) is { } bodySet)
+        {
+            Fail(bodySet);
+        }
         if (simulation.MainPlanetId != OrbitalObjectModel.NoParentId
             && (!planetsById.TryGetValue(simulation.MainPlanetId, out PlanetModel? root) || root.ParentId != OrbitalObjectModel.NoParentId))
         {
@@ -143,6 +148,30 @@ internal static class StoredSimulationCheck
         {
             Fail($"SelectedObject {simulation.SelectedObject.Id} is not the id of a body");
         }
+    }
+
+    // A body of the planet system the stored one lacks, or a planet it holds more often than the system describes it.
+    private static string? BodySetProblem(SimulationModel simulation, PlanetSystemConfigPrefab system)
+    {
+        List<PlanetConfigPrefab> described = system.GameObject.GetComponentsInChildren<PlanetConfigPrefab>();
+        foreach (IGrouping<(bool Planet, int Id), PlanetConfigPrefab> kind in described
+            .Where(b => b.PlanetConfig is not null || b.ShipConfig is not null)
+            .GroupBy(b => b.PlanetConfig is { } planet ? (true, planet.Id) : (false, b.ShipConfig!.Id)))
+        {
+            int stored = kind.Key.Planet
+                ? simulation.Planets.Count(p => p.ConfigId == kind.Key.Id)
+                : simulation.Ships.Count(s => s.ConfigId == kind.Key.Id);
+            string what = $"{(kind.Key.Planet ? "planet" : "ship")} \"{kind.First().BodyName}\" (ConfigId {kind.Key.Id})";
+            if (stored < kind.Count())
+            {
+                return $"the {what} of planet system {system.Id} is missing";
+            }
+            if (kind.Key.Planet && stored > kind.Count())
+            {
+                return $"the {what} is stored {stored} times; planet system {system.Id} has it {kind.Count()} time(s)";
+            }
+        }
+        return null;
     }
 
     // The ids round the loop ("3 → 4 → 3") when following parents from the body revisits one; null when the chain ends.

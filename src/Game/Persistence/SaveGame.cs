@@ -16,6 +16,12 @@ public sealed class SaveGame
     /// <summary>The format version of the document; 0 when the file does not say.</summary>
     public int Format;
 
+    /// <summary>
+    /// Which flight this is: made when a flight starts and kept by all its saves, so a save of a new flight is told
+    /// from one of the flight before; none in saves made before flights had one.
+    /// </summary>
+    public string? FlightId;
+
     /// <summary>When it was saved (UTC).</summary>
     public DateTime SavedAt;
 
@@ -40,7 +46,7 @@ public sealed class SaveGame
 
     /// <summary>The flight <paramref name="controller"/> runs, with its time scale and the pose of <paramref name="camera"/>.</summary>
     /// <exception cref="InvalidOperationException">The controller runs no simulation, or it has no selected ship.</exception>
-    public static SaveGame Capture(SimulationController controller, SpaceShipCamera? camera, DateTime savedAt)
+    public static SaveGame Capture(SimulationController controller, SpaceShipCamera? camera, DateTime savedAt, string? flightId = null)
     {
         SimulationModel simulation = controller.Simulation
             ?? throw new InvalidOperationException("There is no running simulation to save.");
@@ -50,12 +56,36 @@ public sealed class SaveGame
         return new SaveGame
         {
             Format = CurrentFormat,
+            FlightId = flightId,
             SavedAt = savedAt.ToUniversalTime(),
             SelectedShipId = ship.Id,
             TimeScale = controller.TimeScale,
             Camera = camera is null ? null : SavedCamera.Of(camera),
             Simulation = stored.RootElement.Clone(),
         };
+    }
+
+    /// <summary>A save file at <paramref name="path"/> that tells the flights of its saves apart (<see cref="FlightIdOf"/>).</summary>
+    public static SaveFile FileAt(string path) => new(path) { FlightOf = FlightIdOf };
+
+    /// <summary>A new flight's id.</summary>
+    public static string NewFlightId() => Guid.NewGuid().ToString("N");
+
+    /// <summary>The <see cref="FlightId"/> of the save document in <paramref name="json"/>; none when it has none or is no document.</summary>
+    public static string? FlightIdOf(string json)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(json);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty(nameof(FlightId), out JsonElement id) && id.ValueKind == JsonValueKind.String
+                ? id.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Options);

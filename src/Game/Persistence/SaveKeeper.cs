@@ -27,6 +27,9 @@ public sealed class SaveKeeper : Behaviour
     /// <summary>An unreadable save still at <see cref="File"/>'s name, to be moved aside before anything is written over it.</summary>
     public string? UnreadableAtFile;
 
+    /// <summary>The running flight's id, stored with every save (<see cref="SaveGame.FlightId"/>); a new flight gets a new one.</summary>
+    public string FlightId = SaveGame.NewFlightId();
+
     /// <summary>The camera pose to bring back when a camera rig appears; none once applied.</summary>
     public SavedCamera? PendingCamera;
 
@@ -49,6 +52,13 @@ public sealed class SaveKeeper : Behaviour
         {
             return false;
         }
+        if (!HoldLock(File.Path))
+        {
+            // Another game has the flight open: its saves are its own, this run writes nothing there.
+            Log.Warning("The flight was not saved: {0} is open in another window", File.Path);
+            GameNotice.Show("This flight is open in another window".Localize(), seconds: GameNotice.LongSeconds);
+            return false;
+        }
         try
         {
             if (UnreadableAtFile is not null && File.Exists)
@@ -57,14 +67,23 @@ public sealed class SaveKeeper : Behaviour
                 Log.Warning("The unreadable save is kept as {0}", keptAs);
             }
             UnreadableAtFile = null;
-            SaveGame save = SaveGame.Capture(controller, Flight.Camera, DateTime.UtcNow);
+            SaveGame save = SaveGame.Capture(controller, Flight.Camera, DateTime.UtcNow, FlightId);
             File.Write(save.ToJson());
+            if (File.PreviousFlightKeptAs is { } previous)
+            {
+                Log.Info("The backup of the flight before this one is kept as {0}", previous);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Saving the flight to {0} failed: {1}", File.Path, e.Message);
-            GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "saveNoticeFailed".Localize(), WhyNotWritten(e, File.Folder)),
-                seconds: GameNotice.LongSeconds);
+            // Say what is still on disk: the last save, as it was, or nothing yet.
+            bool kept = File.Exists;
+            Log.Warning(kept ? "Saving the flight to {0} failed, the last save there is kept as it was: {1}" : "Saving the flight to {0} failed: {1}",
+                File.Path, e.Message);
+            string text = kept
+                ? string.Format(CultureInfo.CurrentCulture, "saveNoticeFailedKept".Localize(), WhyNotWritten(e, File.Folder), File.Path)
+                : string.Format(CultureInfo.CurrentCulture, "saveNoticeFailed".Localize(), WhyNotWritten(e, File.Folder));
+            GameNotice.Show(text, seconds: GameNotice.LongSeconds);
             return false;
         }
         playSeconds = 0f;
@@ -102,6 +121,24 @@ public sealed class SaveKeeper : Behaviour
             Log.Warning("Writing the settings to {0} failed: {1}", settings.Path, e.Message);
             GameNotice.Show(string.Format(CultureInfo.CurrentCulture, "settingsNoticeFailed".Localize(), WhyNotWritten(e, settings.Folder)),
                 seconds: GameNotice.LongSeconds);
+        }
+    }
+
+    /// <summary>
+    /// True when this world may write the save at <paramref name="savePath"/>: it holds the save's lock
+    /// (<see cref="SaveLock.HoldFor"/>, taken now when not yet), or no lock can be made there at all (then the save's
+    /// own write fails and says so).
+    /// </summary>
+    public static bool HoldLock(string savePath)
+    {
+        try
+        {
+            return SaveLock.HoldFor(savePath) is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The lock beside {0} cannot be made: {1}", savePath, e.Message);
+            return true;
         }
     }
 

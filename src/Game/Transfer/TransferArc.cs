@@ -28,7 +28,7 @@ public sealed class TransferArc
     /// <summary>
     /// The arc of <paramref name="transfer"/> for <paramref name="ship"/> with <paramref name="count"/> points (at least 2),
     /// or none when the plan cannot be drawn: no steps, a target that is not there, a reference body the ship does not
-    /// orbit, or any number along the way that is not finite. An escape burn's arc runs until the ship leaves the
+    /// orbit (but for a launch window's, around its parent's parent), or any number along the way that is not finite. An escape burn's arc runs until the ship leaves the
     /// parent's gravity sphere (or one revolution, at most a year).
     /// </summary>
     public static TransferArc? For(ShipModel ship, Transfer transfer, int count)
@@ -42,7 +42,7 @@ public sealed class TransferArc
         OrbitalObjectModel reference = target == ship ? parent : target.Parent!;
         if (reference != parent)
         {
-            return null;
+            return target != ship ? ForLaunchWindow(ship, parent, target, transfer, count) : null;
         }
 
         double now = ship.SimulationModel.CurrentTime;
@@ -91,6 +91,72 @@ public sealed class TransferArc
         return finite
             ? new TransferArc { Points = points, Burns = burns, TargetAtArrival = targetAtArrival, AimPoint = aim, ReferenceId = reference.Id }
             : null;
+    }
+
+    /// <summary>
+    /// The arc of a launch-window plan (<see cref="LaunchWindowPlan"/>): from the escape burn, around the body the two
+    /// bodies share (the Sun, from Earth to Mars), or around home for a return from a moon, to the capture: the arc
+    /// from where the escape hyperbola leaves the departure body's sphere, as the patched conic is flown; none for any
+    /// other plan or an escape that never leaves the sphere.
+    /// </summary>
+    private static TransferArc? ForLaunchWindow(ShipModel ship, PlanetModel parent, OrbitalObjectModel target, Transfer transfer, int count)
+    {
+        if (transfer.Steps.Count < 2 || parent.Parent is not { } grandparent)
+        {
+            return null;
+        }
+        bool home = target == grandparent && transfer.Steps[^1].Capture?.BodyId == target.Id;
+        bool across = target.Parent == grandparent && target != parent;
+        if (!home && !across)
+        {
+            return null;
+        }
+        // Around home the velocities of the plan (relative to home's parent) lose home's own motion.
+        OrbitalObjectModel centre = home ? target : grandparent;
+        double now = ship.SimulationModel.CurrentTime;
+        double g = ship.SimulationModel.PlanetSystemConfig.GConst;
+        TransferStep first = transfer.Steps[0];
+
+        // The escape hyperbola around the departure body, to where it leaves the body's sphere: the arc around the
+        // centre starts there, with the departure body's motion added.
+        KeplerOrbitData departureAtBurn = At(parent, first.Time - now);
+        Vector3d shipVelocity = first.TargetVelocity - departureAtBurn.Velocity - (home ? At(target, first.Time - now).Velocity : Vector3d.zero);
+        var escape = new KeplerOrbitData(At(ship, first.Time - now).Position, shipVelocity, parent.CurrentMass, g);
+        double leaving = OrbitCrossing.TimeTo(escape, parent.Config.GravityRadius, outbound: true);
+        if (!double.IsFinite(leaving))
+        {
+            return null;
+        }
+        escape.UpdateOrbitDataByTime(leaving);
+        double exitTime = first.Time + leaving;
+        KeplerOrbitData departureAtExit = At(parent, exitTime - now);
+        double flight = transfer.Steps[^1].Time - exitTime;
+        Vector3d start = departureAtExit.Position + escape.Position;
+        Vector3d velocity = departureAtExit.Velocity + escape.Velocity;
+        var arc = new KeplerOrbitData(start, velocity, centre.CurrentMass, g);
+        if (!arc.IsValidOrbit || !(flight > 0d))
+        {
+            return null;
+        }
+        var points = new Vector3d[count];
+        points[0] = start;
+        for (int k = 1; k < count; k++)
+        {
+            KeplerOrbitData at = arc.CloneOrbit();
+            at.UpdateOrbitDataByTime(flight * k / (count - 1));
+            points[k] = at.Position;
+        }
+        Vector3d? targetAtArrival = home ? null : At(target, transfer.Steps[^1].Time - now).Position;
+        Vector3d[] burns = [departureAtBurn.Position + At(ship, first.Time - now).Position, points[^1]];
+        bool finite = points.All(Finite) && (targetAtArrival is not { } t || Finite(t));
+        return finite ? new TransferArc { Points = points, Burns = burns, TargetAtArrival = targetAtArrival, ReferenceId = centre.Id } : null;
+    }
+
+    private static KeplerOrbitData At(OrbitalObjectModel body, double deltaTime)
+    {
+        KeplerOrbitData orbit = body.OrbitData.CloneOrbit();
+        orbit.UpdateOrbitDataByTime(deltaTime);
+        return orbit;
     }
 
     private static bool Finite(Vector3d v) => double.IsFinite(v.x) && double.IsFinite(v.y) && double.IsFinite(v.z);

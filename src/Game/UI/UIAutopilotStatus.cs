@@ -39,8 +39,17 @@ public sealed class UIAutopilotStatus : Behaviour
         Refresh();
     }
 
-    // Every frame, as the routine itself resumes once per frame: the panel goes the frame the flight ends.
-    protected override void Update() => Refresh();
+    // Every frame, as the routine itself resumes once per frame: the panel goes the frame the flight ends. A route
+    // hands its next leg to the autopilot here, the frame its last leg ends.
+    protected override void Update()
+    {
+        RouteFlight.Current?.Tick(UITransferSettings.CurrentShip, transfer =>
+        {
+            UITransferSettings.Execute(transfer, routeLeg: true);
+            return TransferAutopilot.Current;
+        });
+        Refresh();
+    }
 
     /// <summary>
     /// A span of simulated time as the panel shows it: "hh:mm:ss" under a day, "N d hh:mm" from a day on, "N d" from
@@ -58,7 +67,12 @@ public sealed class UIAutopilotStatus : Behaviour
             return;
         }
 
-        text.Clear().AppendFormat("STEP {0} OF {1}".Localize(), Math.Min(autopilot.StepNumber, autopilot.StepCount), autopilot.StepCount).ShowOn(StepLabel);
+        text.Clear();
+        if (RouteFlight.Current is { } route)
+        {
+            text.AppendFormat("LEG {0} OF {1}".Localize(), route.Leg + 1, route.Route.Legs.Count).Append(" \u00B7 ");
+        }
+        text.AppendFormat("STEP {0} OF {1}".Localize(), Math.Min(autopilot.StepNumber, autopilot.StepCount), autopilot.StepCount).ShowOn(StepLabel);
         if (autopilot.Phase == AutopilotPhase.Burning && UITransferSettings.CurrentShip is { } ship)
         {
             TimeCaption.Value = "BURN ENDS IN".Localize();

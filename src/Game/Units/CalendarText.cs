@@ -14,7 +14,7 @@ internal static class CalendarText
     private const double MillisecondsPerCycle = 146_097d * 86_400_000d;
 
     // Beyond this many seconds from the epoch (about 3e10 years) a date means nothing and its year would not fit.
-    private const double MaxMagnitude = 1e18;
+    public const double MaxMagnitude = 1e18;
 
     /// <summary>The clock value <paramref name="time"/> (s since the epoch) as <paramref name="format"/> in <paramref name="provider"/>'s culture.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The value is not a finite number, or lies more than 1e18 s from the epoch.</exception>

@@ -214,6 +214,40 @@ public sealed class FlightCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_engine_stops_the_slider_returns_to_the_power_the_player_chose()
+    {
+        session.Drag("PowerSlider", new Vector2(-60f, 0f));
+        session.RunFrames(1);
+        string chosen = TextOf("PowerPercent");
+        Assert.NotEqual("50 %", chosen);
+
+        // The autopilot's last trim of a burn, then its stop: ON must not be left at 1 %.
+        Ship.CurrentEnginePower = 0.01d;
+        session.RunFrames(2);
+        Assert.Equal("1 %", TextOf("PowerPercent"));
+        Ship.CurrentEnginePower = 0d;
+        session.RunFrames(1);
+        Assert.Equal(chosen, TextOf("PowerPercent"));
+
+        // Full power from the trigger and off again: the same.
+        Tap(Key.Space);
+        Assert.Equal("100 %", TextOf("PowerPercent"));
+        Tap(Key.Space);
+        session.RunFrames(1);
+        Assert.Equal(chosen, TextOf("PowerPercent"));
+
+        // A power chosen on the slider while burning is the new choice.
+        Tap(Key.Space);
+        session.Drag("PowerSlider", new Vector2(-40f, 0f));
+        session.RunFrames(1);
+        string whileBurning = TextOf("PowerPercent");
+        Assert.Equal(whileBurning, $"{Ship.CurrentEnginePower * 100d:0} %");
+        session.Click("SwitchOffButton");
+        session.RunFrames(1);
+        Assert.Equal(whileBurning, TextOf("PowerPercent"));
+    }
+
+    [Fact]
     public void The_refuel_advert_stops_the_game_while_it_plays_and_the_panel_shows_the_truth_after()
     {
         Ship.FuelMass = 0d;

@@ -62,6 +62,7 @@ public sealed class FlightLayoutTests : IDisposable
 
         ScreenBoxes.AssertFits(all, width, height, "");
         AssertReadable(screen, width, height);
+        Assert.Empty(ScreenBoxes.OutsideTheirRoundControl(all));
 
         // The key list's last line keeps clear of the ROLL buttons, and the stick's knob, pushed all the way, of both.
         Canvas canvas = screen.GetComponent<RectTransform>()!.Canvas!;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game;
 using Engine;
 using Engine.UI;
@@ -73,6 +74,48 @@ internal static class ScreenBoxes
         }
     }
 
+    /// <summary>
+    /// Texts whose ink comes within <see cref="RimClearance"/> of the rim of the round control they sit on (a circle or
+    /// a pill), where a glyph would touch the ring: a box test passes them, since the square's corners hold what the
+    /// circle does not.
+    /// </summary>
+    /// <summary>The least room between a text and a round control's rim (canvas units).</summary>
+    public const float RimClearance = 8f;
+
+    public static IEnumerable<string> OutsideTheirRoundControl(IEnumerable<Box> boxes)
+    {
+        foreach (Box box in boxes.Where(b => b.Text is not null))
+        {
+            for (GameObject? up = box.Object.Parent; up is not null; up = up.Parent)
+            {
+                if (up.GetComponent<Image>() is not { IsActiveAndEnabled: true } face || face.Color.A <= 0f && face.BorderWidth <= 0f)
+                {
+                    continue;
+                }
+                Rect shape = face.RectTransform.ScreenRect;
+                float radius = face.CornerRadius * (face.RectTransform.Canvas?.ScaleFactor ?? 1f);
+                float half = MathF.Min(shape.Width, shape.Height) / 2f;
+                if (radius >= half - Tolerance)
+                {
+                    // The rim's inner edge: a point is inside when it lies within the radius of the rounded rectangle's core.
+                    float scale = face.RectTransform.Canvas?.ScaleFactor ?? 1f;
+                    float r = half - (face.BorderWidth + RimClearance) * scale;
+                    var core = new Rect(shape.X + half, shape.Y + half, shape.Width - 2f * half, shape.Height - 2f * half);
+                    foreach (Vector2 corner in new[] { box.Rect.Min, box.Rect.Max, new Vector2(box.Rect.X, box.Rect.YMax), new Vector2(box.Rect.XMax, box.Rect.Y) })
+                    {
+                        Vector2 nearest = Vector2.Clamp(corner, core.Min, core.Max);
+                        if (Vector2.Distance(corner, nearest) > r + Tolerance)
+                        {
+                            yield return $"{box} comes within {RimClearance} units of the rim of {Path(up)} {shape}";
+                            break;
+                        }
+                    }
+                }
+                break;
+            }
+        }
+    }
+
     /// <summary>Pairs of boxes that overlap, where neither holds the other and they are not parts of one control.</summary>
     public static IEnumerable<string> Overlapping(IReadOnlyList<Box> boxes)
     {
@@ -108,13 +151,13 @@ internal static class ScreenBoxes
             : gameObject.Name;
 
     // The box the painter's glyphs take: the measured width placed by the alignment; a further line starts the font's
-    // size plus the painter's line spacing (1.25 of the size) lower.
+    // size plus the painter's line spacing (a quarter of the size) lower.
     private static Rect Ink(Text text, Rect room, float scale)
     {
         float pixelSize = MathF.Round(text.FontSize * scale);
         float width = TextWidths.Measure(text.Value, pixelSize, text.Bold);
         int lines = text.Value.Split('\n').Length;
-        float height = pixelSize + (lines - 1) * (pixelSize + MathF.Round(pixelSize * 1.25f));
+        float height = pixelSize + (lines - 1) * (pixelSize + MathF.Round(pixelSize * 0.25f));
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float x = column switch
         {

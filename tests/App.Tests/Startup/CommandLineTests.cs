@@ -4,6 +4,8 @@ using App.Startup;
 namespace App.Tests.Startup;
 
 /// <summary>The one table of options: what it accepts, and the one line it stops with otherwise.</summary>
+// The languages come from the content root, which other tests of the collection move.
+[Collection(FlightScreenTests.World)]
 public class CommandLineTests
 {
     public static TheoryData<string[]> Accepted => new()
@@ -32,11 +34,19 @@ public class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT in pixels, each from 240 to 7680", "--size", "100x100")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "1280by720")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "99999x720")]
-    [InlineData("--frames: '0' is not a whole number of at least 1", "--frames", "0")]
+    [InlineData("--frames: '0' is not a whole number from 1 to 2,147,483,647", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--frames: '99999999999' is not a whole number from 1 to 2,147,483,647", "--screenshot", "a.png", "--frames", "99999999999")]
+    [InlineData("--frames does nothing without --screenshot FILE", "--frames", "5")]
     [InlineData("--press: 'Jump@3' is not KEY@FRAME", "--press", "Jump@3")]
-    [InlineData("--view-distance: '-1' is not a positive number", "--view-distance", "-1")]
-    [InlineData("--view-distance: 'far' is not a positive number", "--view-distance", "far")]
+    [InlineData("--press: '99999@5' is not KEY@FRAME with a key name the game knows", "--press", "99999@5")]
+    [InlineData("--press: 'Space@99999999999' is not KEY@FRAME", "--press", "Space@99999999999")]
+    [InlineData("--view-distance needs a distance in metres from 150 to 2e12, not '-1'", "--view-distance", "-1")]
+    [InlineData("--view-distance needs a distance in metres from 150 to 2e12, not 'far'", "--view-distance", "far")]
+    [InlineData("--view-distance needs a distance in metres from 150 to 2e12, not '1e13'", "--view-distance", "1e13")]
     [InlineData("--msaa: '8' is not 0, 2 or 4", "--msaa", "8")]
+    [InlineData("--save is given twice; give it once", "--save", "a.json", "--save", "b.json")]
+    [InlineData("--new is given twice", "--new", "--new")]
+    [InlineData("--screenshot: /proc/no-such/shot.png cannot be written", "--screenshot", "/proc/no-such/shot.png", "--frames", "2")]
     public void Anything_else_is_one_line_that_says_what_is_accepted(string expected, params string[] args)
     {
         string? problem = CommandLine.Check(args);

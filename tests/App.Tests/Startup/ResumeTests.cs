@@ -32,6 +32,7 @@ public sealed class ResumeTests : IDisposable
 
     public void Dispose()
     {
+        SaveLock.ReleaseHeld();
         session?.Dispose();
         log.Dispose();
         CultureInfo.CurrentCulture = savedCulture;
@@ -53,6 +54,11 @@ public sealed class ResumeTests : IDisposable
     /// <summary>A new world on the headless platform, started as the executable starts, with the save in the test's folder.</summary>
     private void Start(bool automatic = false, bool startNew = false, string? savePath = null, string? language = null)
     {
+        // The game before it closes as the executable would, letting its save go.
+        if (session is not null)
+        {
+            SaveLock.ReleaseHeld();
+        }
         session?.Dispose();
         session = new HeadlessSession(1280, 720);
         // One tick per frame, so two runs can be compared tick for tick.
@@ -284,5 +290,108 @@ public sealed class ResumeTests : IDisposable
         Assert.Null(GameNotice.Text);
         Assert.Empty(Directory.GetFiles(folder));
         _ = Vector3d.zero;
+    }
+
+    private string Notice => string.Join(" ", Platform.LastFrame!.UIFor("NoticeText").Select(c => c.Text!.Replace('\n', ' ')));
+
+    [Fact]
+    public void An_unreadable_save_resumes_from_the_backup_and_says_so()
+    {
+        Start(automatic: true);
+        session!.RunFrames(100);
+        Tap(Key.F5);
+        session.RunFrames(100);
+        Tap(Key.F5);
+        SaveGame backup = SaveGame.Parse(File.ReadAllText(SaveGame.FileAt(SavePath).BackupPath));
+        File.WriteAllText(SavePath, "{ cut sh");
+
+        Start(automatic: true);
+
+        // The backup's moment (two frames on), not the last save's two seconds later.
+        Assert.InRange(Simulation.CurrentTime - backup.RestoreSimulation(BootConfig.I.PlanetSystems).CurrentTime, 0d, 0.5d);
+        Assert.Equal(backup.FlightId, SaveKeeper.I!.FlightId);
+        Assert.Contains("The save could not be read (the file is damaged or incomplete); the flight was resumed from the backup of", Notice);
+        string kept = Directory.GetFiles(folder, "perinova-save.unreadable-*.json").Single();
+        Assert.Equal("{ cut sh", File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void A_new_flight_keeps_the_last_save_of_the_flight_before_aside()
+    {
+        Start(automatic: true);
+        session!.RunFrames(300);
+        Tap(Key.F5);
+        SaveGame before = SaveGame.Parse(File.ReadAllText(SavePath));
+
+        Start(automatic: true, startNew: true);
+        Tap(Key.F5);
+        Tap(Key.F5);
+        Tap(Key.F5);
+
+        string previous = Directory.GetFiles(folder, "perinova-save.previous-flight-*.json").Single();
+        Assert.Equal(before.FlightId, SaveGame.FlightIdOf(File.ReadAllText(previous)));
+        Assert.Equal(before.SavedAt, SaveGame.Parse(File.ReadAllText(previous)).SavedAt);
+        Assert.NotEqual(before.FlightId, SaveGame.FlightIdOf(File.ReadAllText(SavePath)));
+    }
+
+    [Fact]
+    public void A_second_window_on_the_save_says_so_and_starts_its_own_flight_in_a_file_of_its_own()
+    {
+        Start(automatic: true);
+        session!.RunFrames(200);
+        Tap(Key.F5);
+        string first = File.ReadAllText(SavePath);
+        // The first window goes on holding the save, as another process would.
+        SaveLock.ReleaseHeld();
+        using SaveLock other = SaveLock.TryTake(SavePath)!;
+
+        Start(automatic: true);
+
+        Assert.Null(SimulationController.Inst);
+        Assert.Contains("This flight is open in another window", Drawn);
+        Assert.Contains("NEW FLIGHT IN ITS OWN FILE", Drawn);
+        session.Click(SaveInUseScreen.NewFlightButtonName);
+        session.RunFrames(3);
+        Tap(Key.F5);
+
+        string own = Path.Combine(folder, "perinova-save-2.json");
+        Assert.Equal(own, SaveKeeper.I!.File!.Path);
+        Assert.True(File.Exists(own));
+        Assert.Equal(first, File.ReadAllText(SavePath));
+        Assert.Null(Scene.Find(SaveInUseScreen.ObjectName));
+    }
+
+    [Fact]
+    public void A_screenshot_run_on_a_save_open_elsewhere_never_writes_there()
+    {
+        using SaveLock other = SaveLock.TryTake(SavePath)!;
+
+        Start(automatic: false);
+        Tap(Key.F5);
+
+        Assert.Equal([SaveLock.PathFor(SavePath)], Directory.GetFiles(folder));
+        Assert.Contains(log.Lines, l => l.Text.Contains("open in another window"));
+    }
+
+    [Fact]
+    public void A_terminate_signal_is_logged_and_ends_the_loop_as_closing_the_window_does()
+    {
+        Start(automatic: true);
+        using ExitSignals signals = ExitSignals.Listen();
+        signals.Attach();
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        for (int i = 0; i < 200 && !Application.QuitRequested; i++)
+        {
+            Thread.Sleep(10);
+            session!.RunFrames(1);
+        }
+
+        Assert.True(Application.QuitRequested);
+        Assert.Equal("SIGTERM (terminate)", signals.Received);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("SIGTERM (terminate) received", StringComparison.Ordinal));
     }
 }

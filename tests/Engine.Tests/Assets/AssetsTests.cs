@@ -128,6 +128,34 @@ public class AssetsTests : EngineFixture
         Assert.Equal("mPerSec=m/s\n", Assets.LoadText("localization/en.txt"));
     }
 
+    public static TheoryData<byte[], string?> Encodings => new()
+    {
+        { "{ \"Title\": \"НА ОРБИТЕ\" }"u8.ToArray(), null },
+        { [0xEF, 0xBB, 0xBF, .. "{ \"Title\": \"x\" }"u8], null },
+        // "НА" then a lone 0xFF: the offset counts from the start of the file.
+        { [.. "{ \"Title\": \""u8, 0xD0, 0x9D, 0xD0, 0x90, 0xFF, .. "\" }"u8], "offset 16 (0xFF)" },
+        { [0xEF, 0xBB, 0xBF, 0xC3], "offset 3 (0xC3)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Content_text_must_be_utf8_and_a_bad_byte_is_named_by_its_offset(byte[] bytes, string? expected)
+    {
+        string path = Path.Combine(root, "Broken.json");
+        File.WriteAllBytes(path, bytes);
+
+        Exception? error = Record.Exception(() => Assets.Load<Config>("Broken"));
+
+        if (expected is null)
+        {
+            Assert.Null(error);
+            return;
+        }
+        var asset = Assert.IsType<AssetException>(error);
+        Assert.Contains(path, asset.Message);
+        Assert.Contains("is not valid UTF-8 text: the byte at " + expected, asset.Message);
+    }
+
     private void Write(string relativePath, string text)
     {
         string path = Path.Combine(root, relativePath);

@@ -71,4 +71,24 @@ public class LocalizationServiceTests
     {
         Assert.Equal("Земля 12 km", LocalizationService.FixForRightToLeft("Земля 12 km"));
     }
+
+    [Theory]
+    [InlineData("ru", "kmPerSec", "км/с")]
+    [InlineData("ru", "saveNoticeSaved", "Flight saved")]
+    [InlineData("en", "saveNoticeSaved", "Flight saved")]
+    [InlineData("ru", "noSuchTerm", null)]
+    public void A_term_a_table_lacks_is_shown_in_the_fallback_English_and_reported(string language, string term, string? expected)
+    {
+        using var host = new HeadlessHost();
+        var table = new LocalizationTable();
+        table.Add("en", new Dictionary<string, string> { ["kmPerSec"] = "km/s" });
+        table.Add("ru", new Dictionary<string, string> { ["kmPerSec"] = "км/с" });
+        LocalizationService.Install(table, language, CultureInfo.InvariantCulture);
+        LocalizationService.InstallFallback(new Dictionary<string, string> { ["kmPerSec"] = "km/s", ["saveNoticeSaved"] = "Flight saved" });
+
+        Assert.Equal(expected, LocalizationService.GetTranslation(term));
+        var missing = LocalizationService.MissingTerms(["kmPerSec", "saveNoticeSaved"]);
+        Assert.Equal(["en", "ru"], missing.Keys);
+        Assert.All(missing.Values, terms => Assert.Equal(["saveNoticeSaved"], terms));
+    }
 }

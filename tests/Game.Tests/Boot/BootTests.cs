@@ -148,6 +148,7 @@ public sealed class BootTests : GameFixture
         { "player flag on a planet", "body \"Planet\" has the player flag but is not a ship" },
         { "no player ship", "has no player ship" },
         { "no UI root", "does not name the template UIRoster.UISystem" },
+        { "the UI root as the flight screen", "UIRoster.ShipControllerUI names the template \"UISystem\", which is the UIRoster.UISystem already" },
         { "a null planet system", "PlanetSystems[0] is null" },
         { "no planet system list", "PlanetSystems is null" },
         { "malformed file", "BootConfig.json" },
@@ -174,6 +175,10 @@ public sealed class BootTests : GameFixture
             case "no UI root":
                 config = Config(TestSystems.StarPlanetMoonShip());
                 config.UIRoster.UISystem = null;
+                break;
+            case "the UI root as the flight screen":
+                config = Config(TestSystems.StarPlanetMoonShip());
+                config.UIRoster.ShipControllerUI = config.UIRoster.UISystem;
                 break;
             case "a null planet system":
                 config = Config(new PlanetSystemConfigPrefab[] { null! });

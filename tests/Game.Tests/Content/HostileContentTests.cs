@@ -53,6 +53,14 @@ public class HostileContentTests
         { "a root body far away", d => Data(d, "Sun")["Position"]!["z"] = "NaN", ["\"Sun\"", "Position is not a finite vector"] },
         { "a scene position that is not a number", d => Body(d, "Io")["Position"]!["X"] = "NaN", ["\"Sun/Jupiter/Io\"", "Position is not a finite vector"] },
 
+        // Required fields left out, which would read as 0.
+        { "Earth's radius deleted", d => Planet(d, "Earth").Remove("Radius"), ["planet configuration \"Earth\" (PlanetConfigs[3])", "lacks Radius, a required field"] },
+        { "the tank deleted", d => Ship(d, "Tern").Remove("FuelMaxMass"), ["ship configuration \"Tern\"", "lacks FuelMaxMass"] },
+        { "the engine impulse deleted", d => Ship(d, "Tern").Remove("EngineImpulse"), ["\"Tern\"", "lacks EngineImpulse"] },
+        { "a configuration's id deleted", d => Planet(d, "Moon").Remove("Id"), ["\"Moon\"", "lacks Id"] },
+        { "the system's id deleted", d => d.Remove("Id"), ["the planet system lacks Id"] },
+        { "a body's velocity deleted", d => Body(d, "Io").Remove("Speed"), ["body \"Sun/Jupiter/Io\" lacks Speed"] },
+
         // Flags and names.
         { "two player flags", d => Body(d, "Lunar Relay")["Player"] = true, ["\"Sun/Earth/Tern\"", "player flag", "\"Sun/Earth/Moon/Lunar Relay\""] },
         { "a configuration used twice", d => Body(d, "Deimos")["PlanetConfig"] = "Phobos", ["\"Sun/Mars/Phobos\"", "describes another body"] },

@@ -17,6 +17,7 @@ public class StoredSimulationCorruptionTests
     private const int Earth = 4;
     private const int Moon = 5;
     private const int Tern = 25;
+    private const int Deimos = 8;
 
     private static readonly PlanetSystemConfigPrefab System = TestSystems.SolarSystem();
     private static readonly string Stored = SimulationJson.Write(System.CreateSimulation());
@@ -51,6 +52,12 @@ public class StoredSimulationCorruptionTests
         { "negative fuel", s => Ship(s, Tern)["FuelMass"] = -10, ["\"Tern\"", "FuelMass is -10"] },
         { "more fuel than the tank holds", s => Ship(s, Tern)["FuelMass"] = 1e9, ["\"Tern\"", "FuelMass is 1000000000"] },
         { "an engine setting that is not a number", s => Ship(s, Tern)["CurrentEnginePower"] = "NaN", ["\"Tern\"", "CurrentEnginePower is NaN"] },
+        { "an engine past full power", s => Ship(s, Tern)["CurrentEnginePower"] = 1e308, ["\"Tern\"", "CurrentEnginePower is 1E+308", "from 0 to 1"] },
+        { "an engine below none", s => Ship(s, Tern)["CurrentEnginePower"] = -1, ["\"Tern\"", "CurrentEnginePower is -1", "from 0 to 1"] },
+        { "a clock beyond the calendar", s => s["CurrentTime"] = 1e308, ["CurrentTime is 1E+308", "1e18"] },
+        { "a deleted planet", s => s["planets"]!.AsArray().Remove(Planet(s, Deimos)), ["planet \"Deimos\"", "is missing"] },
+        { "a deleted station", s => s["ships"]!.AsArray().Remove(Bodies(s, "ships").Single(b => (int)b["ConfigId"]! != Tern)), ["ship \"Lunar Relay\"", "is missing"] },
+        { "a planet twice", s => AddCopy(s, Planet(s, Deimos)), ["planet \"Deimos\"", "stored 2 times"] },
         { "an attitude that is not a number", s => Ship(s, Tern)["Rotation"]!["W"] = "NaN", ["\"Tern\"", "Rotation has a component"] },
         { "a zero attitude", s => Ship(s, Tern)["Rotation"] = Quaternion(0, 0, 0, 0), ["\"Tern\"", "Rotation has the length 0"] },
         { "a zero target attitude", s => Ship(s, Tern)["TargetRotation"] = Quaternion(0, 0, 0, 0), ["\"Tern\"", "TargetRotation has the length 0"] },
@@ -109,6 +116,16 @@ public class StoredSimulationCorruptionTests
 
     private static int Id(JsonObject stored, int configId) =>
         (int)Bodies(stored, "planets").Concat(Bodies(stored, "ships")).Single(b => (int)b["ConfigId"]! == configId)["Id"]!;
+
+    // The body again under a new id, the counter moved past it.
+    private static void AddCopy(JsonObject stored, JsonObject body)
+    {
+        JsonObject copy = body.DeepClone().AsObject();
+        int id = (int)stored["currentId"]!;
+        copy["Id"] = id;
+        stored["currentId"] = id + 1;
+        stored["planets"]!.AsArray().Add(copy);
+    }
 
     private static JsonObject Quaternion(float x, float y, float z, float w) => new() { ["X"] = x, ["Y"] = y, ["Z"] = z, ["W"] = w };
 }

@@ -68,4 +68,52 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("broken 2", File.ReadAllText(second));
         Assert.False(file.Exists);
     }
+
+    [Fact]
+    public void A_new_flight_never_replaces_the_backup_of_the_flight_before_it()
+    {
+        // The flight a file holds is its first word here, as the save document's id is for the game.
+        var file = new SaveFile(folder.File("perinova-save.json")) { FlightOf = text => text.Split(' ')[0] };
+        File.WriteAllText(file.BackupPath, "A 1");
+        File.WriteAllText(file.Path, "A 2");
+
+        file.Write("B 1");
+        Assert.Null(file.PreviousFlightKeptAs);
+        file.Write("B 2");
+        string? previous = file.PreviousFlightKeptAs;
+        file.Write("B 3");
+
+        Assert.Equal("B 3", file.ReadText());
+        Assert.Equal("B 2", File.ReadAllText(file.BackupPath));
+        // A's last save went to the backup with B's first save, and aside when B's second came.
+        Assert.NotNull(previous);
+        Assert.Matches(@"perinova-save\.previous-flight-\d{8}-\d{6}\.json$", previous);
+        Assert.Equal("A 2", File.ReadAllText(previous));
+        Assert.Equal(3, folder.Names.Length);
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_copied_leaves_both_files_whole_and_no_temporary_behind()
+    {
+        var file = new SaveFile(folder.File("perinova-save.json"));
+        file.Write("first");
+        file.Write("second");
+        // The disk refuses the backup's new copy, as a full one would, after the new save itself was written.
+        Directory.CreateDirectory(file.NextBackupPath);
+
+        Exception? error = Record.Exception(() => file.Write("third"));
+
+        Assert.True(error is IOException or UnauthorizedAccessException, error?.ToString() ?? "no error");
+        Assert.Equal("second", file.ReadText());
+        Assert.Equal("first", File.ReadAllText(file.BackupPath));
+        Assert.False(File.Exists(file.NextPath));
+
+        // Once there is room again, the next save goes through and clears what the failed one left.
+        Directory.Delete(file.NextBackupPath);
+        File.WriteAllText(file.NextBackupPath, "half a backup");
+        file.Write("fourth");
+        Assert.Equal(["perinova-save.backup.json", "perinova-save.json"], folder.Names);
+        Assert.Equal("fourth", file.ReadText());
+        Assert.Equal("second", File.ReadAllText(file.BackupPath));
+    }
 }

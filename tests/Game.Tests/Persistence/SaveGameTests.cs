@@ -95,6 +95,52 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_save_with_a_good_backup_resumes_the_backup_and_keeps_the_broken_file()
+    {
+        SaveFile file = SaveGame.FileAt(folder.File("perinova-save.json"));
+        File.WriteAllText(file.BackupPath, SavedJson());
+        File.WriteAllText(file.Path, "{ \"Format\": 1, \"Simul");
+
+        ResumedFlight resumed = ResumedFlight.Load(file, [system], moveUnreadableAside: true, new DateTime(2026, 5, 19, 8, 0, 0));
+
+        Assert.True(resumed.FromBackup);
+        Assert.NotNull(resumed.Simulation);
+        Assert.Equal(1000, resumed.Save!.TimeScale);
+        Assert.Equal(UnreadableSaveException.DamagedReason, resumed.UnreadableReason);
+        Assert.Equal(folder.File("perinova-save.unreadable-20260519-080000.json"), resumed.UnreadableAt);
+        Assert.Equal(["perinova-save.backup.json", "perinova-save.unreadable-20260519-080000.json"], folder.Names);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("resumes from the backup"));
+    }
+
+    [Fact]
+    public void With_the_backup_unreadable_too_a_new_flight_starts_and_both_files_stay()
+    {
+        SaveFile file = SaveGame.FileAt(folder.File("perinova-save.json"));
+        File.WriteAllText(file.BackupPath, "not a save");
+        File.WriteAllText(file.Path, "nor this");
+
+        ResumedFlight resumed = ResumedFlight.Load(file, [system], moveUnreadableAside: true, new DateTime(2026, 5, 19, 8, 0, 0));
+
+        Assert.False(resumed.FromBackup);
+        Assert.Null(resumed.Simulation);
+        Assert.Equal(["perinova-save.backup.json", "perinova-save.unreadable-20260519-080000.json"], folder.Names);
+        Assert.Contains(log.Lines, l => l.Text.Contains("backup") && l.Text.Contains("cannot be read either"));
+    }
+
+    [Fact]
+    public void Saves_carry_their_flight_and_tell_flights_apart()
+    {
+        SaveGame save = SaveGame.Parse(SavedJson());
+        string id = SaveGame.NewFlightId();
+        save.FlightId = id;
+
+        Assert.Equal(id, SaveGame.FlightIdOf(save.ToJson()));
+        Assert.NotEqual(id, SaveGame.NewFlightId());
+        Assert.Null(SaveGame.FlightIdOf("{ \"Format\": 1 }"));
+        Assert.Null(SaveGame.FlightIdOf("cut sh"));
+    }
+
+    [Fact]
     public void A_run_that_does_not_save_on_its_own_leaves_an_unreadable_save_where_it_is()
     {
         var file = new SaveFile(folder.File("perinova-save.json"));

@@ -27,7 +27,10 @@ public sealed class TransferOptionsLayout : Behaviour
     /// <summary>The narrowest the list gets in a landscape window.</summary>
     public const float ListMinWidth = 820f;
 
-    private (Vector2 Size, bool Chart) arrangedFor;
+    /// <summary>Height of the launch-window card at the top of the list's place.</summary>
+    public const float WindowCardHeight = 420f;
+
+    private (Vector2 Size, GameObject? Chart) arrangedFor;
 
     protected override void OnEnable() => Apply(force: true);
 
@@ -66,16 +69,25 @@ public sealed class TransferOptionsLayout : Behaviour
             return;
         }
         GameObject? chart = GameObject.FindInChildren(TransferSettingsScreen.ChartPanelName);
+        // The launch-window tabs take the chart's place, and their card the list's.
+        GameObject? windows = GameObject.FindInChildren(TransferSettingsScreen.WindowPanelName);
+        if (windows is { ActiveSelf: true })
+        {
+            chart = windows;
+        }
         bool withChart = chart is { ActiveSelf: true };
         Vector2 size = FlightLayout.CanvasSize(canvas, Screen.Width, Screen.Height);
-        if (!force && (size, withChart) == arrangedFor)
+        GameObject? shown = withChart ? chart : null;
+        if (!force && (size, shown) == arrangedFor)
         {
             return;
         }
-        arrangedFor = (size, withChart);
+        arrangedFor = (size, shown);
         (Rect chartRect, Rect listRect) = Arrange(size, withChart);
         chart?.GetComponent<RectTransform>()?.Place(Vector2.Zero, Vector2.Zero, chartRect.Min, chartRect.Size);
         GameObject.FindInChildren("List")?.GetComponent<RectTransform>()?.Place(Vector2.Zero, Vector2.Zero, listRect.Min, listRect.Size);
+        GameObject.FindInChildren(TransferSettingsScreen.WindowCardName)?.GetComponent<RectTransform>()?.Place(Vector2.Zero, Vector2.Zero,
+            new Vector2(listRect.X, listRect.YMax - MathF.Min(WindowCardHeight, listRect.Height)), new Vector2(listRect.Width, MathF.Min(WindowCardHeight, listRect.Height)));
         // The message stands in the list's place.
         GameObject.FindInChildren("Message")?.GetComponent<RectTransform>()?.Place(Vector2.Zero, Vector2.Zero,
             new Vector2(listRect.X, listRect.Y + listRect.Height / 2f - 100f), new Vector2(listRect.Width, 200f));

@@ -47,8 +47,117 @@ public static class TransferSettingsScreen
         settings.Map.MapButton = mapButton;
         settings.Map.Shade = root.GetComponent<Image>();
         settings.Map.Covered = [settings.Charts.Panel, list.GameObject];
+        settings.Windows = BuildWindowPanel(root, [list.GameObject, message.GameObject]);
+        settings.Windows.Map = settings.Map;
         root.AddComponent<TransferOptionsLayout>();
     }
+
+    public const string WindowPanelName = "WindowPanel";
+
+    public const string WindowCardName = "WindowCard";
+
+    // The LAUNCH WINDOWS / RETURN tabs in the chart's place, and the card with EXECUTE in the list's; both hidden until
+    // a target across families opens them.
+    private static UILaunchWindowPanel BuildWindowPanel(GameObject root, GameObject[] plannerParts)
+    {
+        var panel = UIFactory.CreatePanel(root, WindowPanelName);
+        panel.CornerRadius = UIStyle.CornerRadius;
+        panel.BorderWidth = 1.5f;
+        panel.BorderColor = UIStyle.PanelBorder;
+        GameObject box = panel.GameObject;
+        const float pad = Hud.Pad;
+
+        var planner = Tab(box, "WindowPlannerTab", "PLANNER", 0f, 0.5f, pad, -6f);
+        var windows = Tab(box, "WindowTab", "LAUNCH WINDOWS", 0.5f, 1f, 6f, -pad);
+
+        // The height row at the foot (a return only), the details above it, the chart over the rest.
+        var heightRow = UIFactory.CreateRect(box, "HeightRow");
+        heightRow.AnchorMin = Vector2.Zero;
+        heightRow.AnchorMax = new Vector2(1f, 0f);
+        heightRow.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
+        heightRow.OffsetMax = new Vector2(-pad, 14f + ButtonHeight);
+        var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212 HEIGHT", new Vector2(HeightButtonWidth, ButtonHeight));
+        down.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
+        Hud.Localized(Hud.LabelOf(down)).Bold = true;
+        var up = UIFactory.CreateButton(heightRow.GameObject, "HeightUp", "HEIGHT +", new Vector2(HeightButtonWidth, ButtonHeight));
+        up.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
+        Hud.Localized(Hud.LabelOf(up)).Bold = true;
+        var height = Hud.Label(heightRow.GameObject, "HeightLabel", "", 28f, UIStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
+        height.RectTransform.AnchorMin = Vector2.Zero;
+        height.RectTransform.AnchorMax = Vector2.One;
+        height.RectTransform.OffsetMin = new Vector2(HeightButtonWidth + 12f, 0f);
+        height.RectTransform.OffsetMax = new Vector2(-HeightButtonWidth - 12f, 0f);
+        heightRow.GameObject.SetActive(false);
+
+        // The map with the selected window's arcs, at the left of the bottom row.
+        var map = UIFactory.CreateButton(box, "WindowMapButton", "MAP \u203A", new Vector2(MapWidth, ButtonHeight));
+        map.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(pad, 14f), new Vector2(MapWidth, ButtonHeight));
+        var mapLabel = Hud.Localized(Hud.LabelOf(map));
+        mapLabel.FontSize = 26f;
+        mapLabel.Bold = true;
+
+        var chartRect = UIFactory.CreateRect(box, "WindowChart");
+        chartRect.AnchorMin = Vector2.Zero;
+        chartRect.AnchorMax = Vector2.One;
+        chartRect.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f + WindowDetailsHeight + 8f);
+        chartRect.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        var chart = chartRect.GameObject.AddComponent<UILaunchWindowChart>();
+
+        var details = Hud.Label(box, "WindowDetails", "", 22f, UIStyle.TextColor);
+        details.RectTransform.AnchorMin = Vector2.Zero;
+        details.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        details.RectTransform.OffsetMin = new Vector2(pad, 14f + ButtonHeight + 12f);
+        details.RectTransform.OffsetMax = new Vector2(-pad, 14f + ButtonHeight + 12f + WindowDetailsHeight);
+
+        var note = Hud.Label(box, "PlannerNote", "plannerNote", 28f, UIStyle.TextDim, TextAnchor.MiddleCenter);
+        note.RectTransform.AnchorMin = Vector2.Zero;
+        note.RectTransform.AnchorMax = Vector2.One;
+        note.RectTransform.OffsetMin = new Vector2(pad, 14f);
+        note.RectTransform.OffsetMax = new Vector2(-pad, -(14f + ButtonHeight + 14f));
+        Hud.Localized(note);
+        note.GameObject.SetActive(false);
+        box.SetActive(false);
+
+        // The card: the selected window in words, and the button that flies it.
+        var card = Hud.Panel(root, WindowCardName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TransferScreenFrame.ListWidth, 400f));
+        card.BorderColor = UIStyle.Accent;
+        GameObject cardBox = card.GameObject;
+        var cardText = Hud.Label(cardBox, "WindowCardText", "", 30f, UIStyle.TextColor);
+        cardText.RectTransform.AnchorMin = Vector2.Zero;
+        cardText.RectTransform.AnchorMax = Vector2.One;
+        cardText.RectTransform.OffsetMin = new Vector2(Hud.Pad, ButtonHeight + 40f);
+        cardText.RectTransform.OffsetMax = new Vector2(-Hud.Pad, -Hud.Pad);
+        var execute = UIFactory.CreateButton(cardBox, "WindowExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Hud.Pad, Hud.Pad),
+            new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
+        var face = execute.GetComponent<Image>()!;
+        face.Color = UIStyle.AccentDim;
+        face.BorderColor = UIStyle.Accent;
+        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        cardBox.SetActive(false);
+
+        var component = root.AddComponent<UILaunchWindowPanel>();
+        component.Panel = box;
+        component.Chart = chart;
+        component.Details = details;
+        component.TabButtons = [planner, windows];
+        component.WindowTabLabel = Hud.LabelOf(windows);
+        component.Card = cardBox;
+        component.CardText = cardText;
+        component.ExecuteButton = execute;
+        component.HeightRow = heightRow.GameObject;
+        component.HeightLabel = height;
+        component.HeightDown = down;
+        component.HeightUp = up;
+        component.PlannerNote = note;
+        component.MapButton = map;
+        component.PlannerParts = plannerParts;
+        return component;
+    }
+
+    public const float WindowDetailsHeight = 34f;
+
+    public const float HeightButtonWidth = 200f;
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
     private static UITransferMap BuildMapBar(GameObject root)

@@ -35,11 +35,30 @@ public sealed class UITransferItem : Behaviour
         Name.Value = orbitalObjectModel.Name.Localize();
         // Taken once: the list shows where things stood when it opened.
         Description.Value = Flight.Ship is { } ship
-            ? Vector3d.Distance(ship.GlobalPosition, orbitalObjectModel.GlobalPosition).ToDistance()
+            ? Vector3d.Distance(ship.GlobalPosition, orbitalObjectModel.GlobalPosition).ToDistance() + Way(ship, orbitalObjectModel)
             : "";
         SelectBtn.OnClick.RemoveAllListeners();
         SelectBtn.OnClick.AddListener(() => UIHelper.ShowTransferItem(orbitalObjectModel));
         return this;
+    }
+
+    /// <summary>
+    /// How the ship gets there, on a line under the distance: "via Moon" for a route through other bodies (each leg but
+    /// the last), "home" for the way back to a moon's planet; nothing for the planner's own one leg.
+    /// </summary>
+    public static string Way(ShipModel ship, OrbitalObjectModel target)
+    {
+        if (TransferRoute.For(ship, target) is not { } route)
+        {
+            return "";
+        }
+        if (route.Legs.Count == 1)
+        {
+            return route.Legs[0].Kind == RouteLegKind.Return ? "\n" + "home".Localize() : "";
+        }
+        IEnumerable<string> through = route.Legs.Take(route.Legs.Count - 1)
+            .Select(leg => ship.SimulationModel.GetOrbitalModel(leg.TargetId)?.Name.Localize() ?? "?");
+        return "\n" + string.Format(System.Globalization.CultureInfo.CurrentCulture, "via {0}".Localize(), string.Join(", ", through));
     }
 
     /// <summary>A new row for <paramref name="orbitalObjectModel"/> under this one's satellites, filled, and returned.</summary>

@@ -4,6 +4,9 @@ using Engine.UI;
 
 namespace Game.UI.Transfer;
 
+// Inside this namespace the bare name would mean the namespace itself, not the planner's record.
+using Transfer = Game.Transfer;
+
 /// <summary>
 /// The map mode of the transfer-options screen: the map, zoomed out to the whole of the selected transfer, in place
 /// of what <see cref="Covered"/> names (the chart panel and the list), with a bar over it that describes the selected
@@ -34,6 +37,10 @@ public sealed class UITransferMap : Behaviour
     public GameObject?[] Covered = [];
 
     private TransferPlan? plan;
+    private ShipModel? windowShip;
+    private Func<Transfer?>? windowSelected;
+    private Func<string>? windowText;
+    private Action? windowExecute;
     private bool[] coveredShown = [];
     private Color shadeColor;
     private double cameraBefore;
@@ -55,6 +62,29 @@ public sealed class UITransferMap : Behaviour
         Bar?.SetActive(false);
     }
 
+    /// <summary>
+    /// The map for the launch-window tabs instead of the plan's rows: <paramref name="selected"/> gives the plan drawn,
+    /// <paramref name="describe"/> the bar's text, <paramref name="execute"/> flies it, and the map covers
+    /// <paramref name="covered"/> while it shows. Hooks up <paramref name="mapButton"/> as well.
+    /// </summary>
+    public void OpenWindows(ShipModel ship, Func<Transfer?> selected, Func<string> describe, Action execute, Button? mapButton, GameObject?[] covered)
+    {
+        windowShip = ship;
+        windowSelected = selected;
+        windowText = describe;
+        windowExecute = execute;
+        Covered = covered;
+        mapButton?.OnClick.RemoveAllListeners();
+        mapButton?.OnClick.AddListener(() => Show(true));
+        ListButton?.OnClick.RemoveAllListeners();
+        ListButton?.OnClick.AddListener(() => Show(false));
+        ExecuteButton?.OnClick.RemoveAllListeners();
+        ExecuteButton?.OnClick.AddListener(ExecuteSelected);
+    }
+
+    // The transfer the map shows: the launch-window tab's, else the plan's selected row's.
+    private Transfer? SelectedTransfer => windowSelected is { } selected ? selected() : plan?.SelectedRow?.Transfer;
+
     protected override void OnDestroy() => RestoreCamera();
 
     /// <summary>
@@ -63,7 +93,7 @@ public sealed class UITransferMap : Behaviour
     /// </summary>
     public void Show(bool on)
     {
-        if (on == Shown || (on && plan?.SelectedRow is null))
+        if (on == Shown || (on && SelectedTransfer is null))
         {
             return;
         }
@@ -91,7 +121,7 @@ public sealed class UITransferMap : Behaviour
             return;
         }
         Refresh();
-        if (Flight.Need(Flight.Camera, this, "the camera rig") is { } camera && plan!.Ship is { } ship && TransferArc.For(ship, plan.SelectedRow!.Transfer, 64) is { } arc)
+        if (Flight.Need(Flight.Camera, this, "the camera rig") is { } camera && (windowShip ?? plan?.Ship) is { } ship && TransferArc.For(ship, SelectedTransfer!, 64) is { } arc)
         {
             cameraBefore = camera.currentDist;
             float fieldOfView = camera.PlanetRenderCamera?.FieldOfView ?? 60f;
@@ -104,6 +134,18 @@ public sealed class UITransferMap : Behaviour
     /// <summary>The bar describes the selected transfer; its execute button flies only what can be flown.</summary>
     public void Refresh()
     {
+        if (windowText is not null)
+        {
+            if (BarText is not null)
+            {
+                BarText.Value = windowText();
+            }
+            if (ExecuteButton is not null)
+            {
+                ExecuteButton.Interactable = SelectedTransfer is not null;
+            }
+            return;
+        }
         TransferPlanRow? row = plan?.SelectedRow;
         if (BarText is not null && row is not null)
         {
@@ -119,6 +161,11 @@ public sealed class UITransferMap : Behaviour
 
     private void ExecuteSelected()
     {
+        if (windowExecute is not null)
+        {
+            windowExecute();
+            return;
+        }
         if (plan?.SelectedRow is { CanExecute: true } row)
         {
             UITransferSettings.Execute(row.Transfer);

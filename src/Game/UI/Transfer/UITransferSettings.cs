@@ -51,17 +51,29 @@ public sealed class UITransferSettings : Behaviour
     /// <summary>The selected ship of the running simulation, or none when no simulation controller exists.</summary>
     public static ShipModel? CurrentShip => FlightContext.Current.Ship;
 
+    /// <summary>The LAUNCH WINDOWS or RETURN tab, for a target across families; optional.</summary>
+    public UILaunchWindowPanel? Windows;
+
     /// <summary>What the screen shows; none before its first frame.</summary>
     public TransferPlan? Plan { get; private set; }
 
     /// <summary>
     /// Flies <paramref name="transfer"/> with the autopilot, ending any flight still under way first: back to the
     /// flight screen, camera at planet scale, then each step warped to, pointed and burned. Returns at the routine's
-    /// first wait.
+    /// first wait. When the plan is the first leg of a route to the body chosen in the target list (the Lunar Relay
+    /// from Earth orbit, by way of the Moon), the later legs follow it (<see cref="RouteFlight"/>); a route's own next
+    /// leg comes with <paramref name="routeLeg"/>, so it goes on with the route already flying. A return leg of the
+    /// route ends <paramref name="returnHeight"/> (m) above the surface.
     /// </summary>
-    public static void Execute(Transfer transfer)
+    public static void Execute(Transfer transfer, bool routeLeg = false, double returnHeight = LaunchWindowProblem.DefaultReturnHeight)
     {
+        ShipModel? ship = CurrentShip;
         TransferAutopilot.Start(transfer, () => CurrentShip, SimulationController.Inst);
+        if (!routeLeg && ship is not null && UIHelper.SelectedOrbitalModel is { } chosen
+            && TransferRoute.For(ship, chosen) is { Legs.Count: > 1 } route && route.Legs[0].TargetId == transfer.TargetId)
+        {
+            RouteFlight.Begin(route, returnHeight);
+        }
         // The routine flies; what the player watches it by is the screens' business.
         if (UIScreenManager.I is { } screens)
         {
@@ -101,6 +113,11 @@ public sealed class UITransferSettings : Behaviour
             Refresh();
         }
         Say(plan.Problem);
+        // After the list is filled: the windows tab hides it until PLANNER is chosen.
+        if (Windows is not null && UILaunchWindowPanel.Needed(CurrentShip, target, out TransferRoute? route, out OrbitalObjectModel? leg))
+        {
+            Windows.Open(CurrentShip!, leg!, route!);
+        }
     }
 
     protected override void OnDestroy() => TransferPreview.Clear(this);
