@@ -72,16 +72,8 @@ internal sealed class SurfaceDrawer : IDisposable
             : renderer.Texture is { } generated ? textures.TextureFor(generated, renderer) : textures.White;
         var mat = program.Material;
         Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
-        program.Set(eye, LightInObject(toObject), renderer.Color, renderer.Lit, isDisc, look, depthNear);
+        program.Set(eye, RaylibFrame.ToObjectDirection(light.Direction, toObject), renderer.Color, renderer.Lit, isDisc, look, depthNear);
         Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
-    }
-
-    // The light turned into the mesh's own space, where spheres are shaded; the backend frame on both sides.
-    private Vector3 LightInObject(Matrix4x4 toObject)
-    {
-        var turned = Vector3.TransformNormal(RaylibFrame.ToRaylib(light.Direction), toObject);
-        float length = turned.Length();
-        return length > 0f ? RaylibFrame.ToRaylib(turned / length) : -Vector3.UnitY;
     }
 
     private SurfaceProgram? ProgramFor(int kindCode)
