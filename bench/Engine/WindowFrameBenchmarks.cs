@@ -13,7 +13,8 @@ namespace Bench.Engine;
 /// run it under a virtual screen of the largest size, <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release
 /// --project bench -- --filter '*WindowFrame*'</c>, where the renderer is the software one (anti-aliasing then off,
 /// three detail octaves). <see cref="ViewDistance"/> 200 m is the start, Earth filling the screen below the ship;
-/// 3.3e9 m the map. Goal under a software renderer: 60 frames per second at 1280x720, 45 at 1920x1080.
+/// 3.3e9 m the map. Goal under a software renderer: 60 frames per second at 1280x720, 45 at 1920x1080, and nothing
+/// allocated per frame (the memory diagnoser's column; a windowed test holds the game's own runs to it too).
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBenchmarks

@@ -22,8 +22,10 @@ internal sealed class FlareDrawer
             return;
         }
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var flare in flares)
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < flares.Count; i++)
         {
+            var flare = flares[i];
             Vector3? screen = Source(passes, flare, width, height);
             if (screen is not { Z: > 0f } s)
             {

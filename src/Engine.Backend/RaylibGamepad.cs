@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Platform;
 using Raylib_cs;
 
@@ -30,11 +31,13 @@ internal sealed class RaylibGamepad
     ];
 
     private bool wasConnected;
+    private readonly NativeName padName = new();
 
-    public GamepadState Read()
+    public unsafe GamepadState Read()
     {
         bool connected = Raylib.IsGamepadAvailable(Pad);
-        string name = connected ? Raylib.GetGamepadName_(Pad) ?? "" : "";
+        // Read every frame, as another pad may take the place; made into a string only when it changes.
+        string name = connected ? padName.Read(MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)Raylib.GetGamepadName(Pad))) : "";
         if (connected != wasConnected)
         {
             Log.Info(connected ? "Gamepad connected: {0}" : "Gamepad disconnected", name);

@@ -67,14 +67,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
         // the whole buffer, and a slice still holds more precision than the near planes ask for.
         labels.BeginFrame();
+        // The lists arrive typed as interfaces, over which a foreach would box an enumerator in every loop of every
+        // frame: they are indexed instead, so a steady frame allocates nothing.
         int drawn = 0;
-        foreach (var pass in passes)
+        for (int i = 0; i < passes.Count; i++)
         {
-            drawn += pass.Renderers.Count > 0 ? 1 : 0;
+            drawn += passes[i].Renderers.Count > 0 ? 1 : 0;
         }
         int slice = 0;
-        foreach (var pass in passes)
+        for (int i = 0; i < passes.Count; i++)
         {
+            var pass = passes[i];
             if (pass.Renderers.Count == 0)
             {
                 continue;
@@ -135,12 +138,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private void DrawRenderers(CameraPass pass, int height)
     {
         var camera = pass.Camera;
+        var renderers = pass.Renderers;
 
         // Opaque surfaces first, then the see-through discs, then lines, then the additive glows that must not hide
         // what lies behind them.
-        foreach (var renderer in pass.Renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            switch (renderer)
+            switch (renderers[i])
             {
                 case MeshRenderer { Billboard: false, Shape: MeshShape.Sphere } sphere:
                     surfaces.DrawSphere(camera, sphere, depthNear);
@@ -152,17 +156,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var renderer in pass.Renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderer is MeshRenderer { Billboard: false, Shape: MeshShape.Disc } ring)
+            if (renderers[i] is MeshRenderer { Billboard: false, Shape: MeshShape.Disc } ring)
             {
                 surfaces.DrawDisc(camera, ring, depthNear);
             }
         }
         Rlgl.EnableDepthMask();
-        foreach (var renderer in pass.Renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            switch (renderer)
+            switch (renderers[i])
             {
                 case MeshRenderer { Billboard: true } marker:
                     billboards.DrawMarker(camera, marker);
@@ -175,9 +179,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var renderer in pass.Renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderer is ParticleSystem particles)
+            if (renderers[i] is ParticleSystem particles)
             {
                 billboards.DrawParticles(camera, particles);
             }

@@ -177,8 +177,11 @@ public sealed class WindowPlatform : IPlatform
         Vector2 position = mouseHook is not null && !pointerHasMoved ? mouseHook.CursorPosition() : Raylib.GetMousePosition();
         if (mouseHook is not null)
         {
-            foreach ((int button, bool press, Vector2 at) in mouseHook.Events)
+            // Indexed: a foreach over the interface would box an enumerator every frame.
+            var events = mouseHook.Events;
+            for (int i = 0; i < events.Count; i++)
             {
+                (int button, bool press, Vector2 at) = events[i];
                 if (button == (int)Raylib_cs.MouseButton.Left)
                 {
                     Latch(press, RaylibFrame.FlipY(at, height));

@@ -66,6 +66,7 @@ public sealed class TransferFlightTests : IDisposable
         double fuelBefore = Ship.FuelMass;
         double massBefore = Ship.CurrentMass;
         Tap(cheapest.ExecuteButton);
+        TransferAutopilot autopilot = TransferAutopilot.Current!;
 
         int frames = 0;
         while (TransferAutopilot.Current is not null && frames < 100_000)
@@ -84,8 +85,8 @@ public sealed class TransferFlightTests : IDisposable
         Assert.Equal("Moon", Scene.Find("ParentPlanetLabel")!.GetComponent<Text>()!.Value);
         Assert.InRange(fuel, 0.95 * expected, 1.05 * expected);
         Assert.Empty(NotANumber(Ship));
-        // A chime as each burn begins and one on arrival.
-        Assert.Equal(plan.Steps.Count + 1, Scene.FindComponent<GameSounds>()!.ChimesPlayed);
+        // A chime as each burn begins (the corrections' too) and one on arrival.
+        Assert.Equal(plan.Steps.Count + autopilot.CorrectionsFlown + 1, Scene.FindComponent<GameSounds>()!.ChimesPlayed);
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public sealed class TransferFlightTests : IDisposable
         var options = Scene.FindComponent<UITransferSettings>()!;
         Assert.True(options.Plan!.Capture, "on by default for a planet");
         Transfer plan = options.List.Cheapest!.Transfer!;
-        Assert.Equal(3, plan.Steps.Count);
+        Assert.NotNull(plan.Steps[^1].Capture);
         Tap(options.List.Cheapest.ExecuteButton);
 
         int frames = 0;

@@ -34,7 +34,7 @@ public partial class FolderLayeringTests
         ["Simulation"] = ["Models", "Config", "Content", "Units", "Input", "Flight", Core, Services],
         ["Views"] = ["Models", "Transfer", "Config", "Content", "Units", "Input", "Simulation", "Flight", Core, Rendering],
         ["Autopilot"] = ["Models", "Transfer", "Config", "Units", "Simulation", "Flight", Core],
-        ["Persistence"] = ["Models", "Config", "Content", "Units", "Input", "Simulation", "Views", "Flight", Core, Services],
+        ["Persistence"] = ["Models", "Config", "Content", "Units", "Input", "Simulation", "Views", "Autopilot", "Flight", Core, Services],
         ["Ads"] = ["Models", "Config", "Units", "Simulation", "Flight", .. AllEngine],
         ["UI"] = ["Models", "Transfer", "Config", "Content", "Units", "Input", "Simulation", "Views", "Autopilot", "Persistence", "Ads", "Flight", .. AllEngine],
         ["Audio"] = ["Models", "Input", "Simulation", "Autopilot", "Persistence", "UI", Core, EngineUI, Services, EngineAudio],

@@ -42,6 +42,11 @@ public static class AutopilotPanel
         var deltaV = Hud.Label(p, "AutopilotDeltaV", "", 36f, UIStyle.TextColor, bold: true);
         Hud.At(deltaV, Hud.Pad + column + 8f, 106f, column - 8f, 64f);
 
+        // In place of the figures: an empty tank, or why the flight stopped.
+        var message = Hud.Label(p, "AutopilotMessage", "", Hud.CaptionSize, UIStyle.TextColor, bold: true);
+        Hud.At(message, Hud.Pad, 70f, 2f * column, 100f);
+        message.GameObject.SetActive(false);
+
         const float button = 150f;
         var cancel = UIFactory.CreateButton(p, "AutopilotCancelButton", "CANCEL", new Vector2(button, Height - 2f * Hud.Pad));
         Hud.At(cancel, Width - Hud.Pad - button, Hud.Pad, button, Height - 2f * Hud.Pad);
@@ -59,6 +64,8 @@ public static class AutopilotPanel
         watcher.TimeLabel = time;
         watcher.DeltaVLabel = deltaV;
         watcher.CancelButton = cancel;
+        watcher.MessageLabel = message;
+        watcher.Figures = [timeCaption.GameObject, time.GameObject, deltaVCaption.GameObject, deltaV.GameObject];
         p.SetActive(false);
     }
 }

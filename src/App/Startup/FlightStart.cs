@@ -157,6 +157,7 @@ public static class FlightStart
         keeper.SaveAutomatically = options.SaveAutomatically;
         keeper.UnreadableAtFile = resumed.UnreadableLeftAt;
         keeper.PendingCamera = resumed.Save?.Camera;
+        keeper.PendingAutopilot = resumed.Save?.Autopilot;
         keeper.FlightId = resumed.Save?.FlightId ?? SaveGame.NewFlightId();
     }
 

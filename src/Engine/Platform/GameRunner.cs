@@ -14,6 +14,7 @@ public static class GameRunner
     {
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        var allocations = new FrameAllocations();
         try
         {
             using var loop = new EngineLoop();
@@ -22,8 +23,17 @@ public static class GameRunner
             buildScene();
             while (!platform.CloseRequested && !Application.QuitRequested && (maxFrames <= 0 || frames < maxFrames))
             {
-                loop.RunFrame(platform.FrameTime);
+                float frameTime = platform.FrameTime;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                loop.RunFrame(frameTime);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 frames++;
+                // Read on the main thread around the whole frame; the first, which starts every component and formats
+                // every text, is left out as it is from the timings.
+                if (frames > 1)
+                {
+                    allocations.Add(allocated);
+                }
                 if (frames == 1 && platform.Timings is not null)
                 {
                     Log.Info("First frame presented {0:F2} s after the process started", SinceProcessStart().TotalSeconds);
@@ -34,11 +44,13 @@ public static class GameRunner
         {
             if (platform.Timings is { FramesDrawn: > 0 } timings)
             {
-                // The first frame is left out of the drawn figures: it compiles shaders and uploads the maps.
-                Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame; drawn and presented in {3:F2} ms (p99 {4:F2} ms); peak memory {5} MiB",
+                // The first frame is left out of the figures: it compiles shaders, uploads the maps, starts the components.
+                Log.Info("{0} frames in {1:F2} s: {2:F2} ms per frame; drawn and presented in {3:F2} ms (p99 {4:F2} ms); peak memory {5} MiB; "
+                    + "{6} of {7} frames allocated nothing ({8:F0} B per frame, at most {9} B)",
                     frames, clock.Elapsed.TotalSeconds, clock.Elapsed.TotalMilliseconds / Math.Max(1, frames),
                     timings.Frames.Mean.TotalMilliseconds, timings.Frames.Percentile(0.99).TotalMilliseconds,
-                    Process.GetCurrentProcess().PeakWorkingSet64 >> 20);
+                    Process.GetCurrentProcess().PeakWorkingSet64 >> 20,
+                    allocations.Quiet, allocations.Count, allocations.Mean, allocations.Most);
             }
             platform.Dispose();
         }

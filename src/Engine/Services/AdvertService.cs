@@ -14,6 +14,8 @@ public sealed class AdvertService
     // Seconds of loading left per placement; a placement is ready once it leaves this map and enters `ready`.
     private readonly Dictionary<string, float> loading = new(StringComparer.Ordinal);
     private readonly HashSet<string> ready = new(StringComparer.Ordinal);
+    // The loading placements of one tick, taken before the map changes; kept, so a tick while one loads allocates nothing.
+    private readonly List<string> loadingNow = [];
 
     // Frame times are summed in single precision; a remainder below this counts as done (1.4 s + 0.1 s loads 1.5 s).
     private const float TimeEpsilon = 1e-4f;
@@ -117,8 +119,9 @@ public sealed class AdvertService
                 End(ShowResult.Finished);
             }
         }
-        // Nothing loading is the usual frame: no snapshot of the keys then.
-        foreach (string placement in loading.Count == 0 ? [] : loading.Keys.ToArray())
+        loadingNow.Clear();
+        loadingNow.AddRange(loading.Keys);
+        foreach (string placement in loadingNow)
         {
             float left = loading[placement] - deltaTime;
             if (left > TimeEpsilon)
@@ -126,11 +129,17 @@ public sealed class AdvertService
                 loading[placement] = left;
                 continue;
             }
-            loading.Remove(placement);
-            ready.Add(placement);
-            Post(l => l.OnAdvertReady(placement));
+            Loaded(placement);
         }
         Deliver();
+    }
+
+    // Apart from the loop, whose every pass would otherwise make the notification's closure, loaded or not.
+    private void Loaded(string placement)
+    {
+        loading.Remove(placement);
+        ready.Add(placement);
+        Post(l => l.OnAdvertReady(placement));
     }
 
     private void End(ShowResult result)

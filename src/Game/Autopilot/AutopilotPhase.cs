@@ -6,11 +6,14 @@ public enum AutopilotPhase
     /// <summary>Inside <see cref="TransferAutopilot.Start"/>, before the first step is taken up.</summary>
     Starting,
 
-    /// <summary>Warping time until the current step's burn must begin.</summary>
+    /// <summary>Warping time until the current step's burn must begin, checking the course on the way.</summary>
     Waiting,
 
-    /// <summary>Engine at full power, steering toward the velocity still to be gained.</summary>
+    /// <summary>Engine on (once pointed), steering toward the velocity still to be gained: a step's burn or a correction.</summary>
     Burning,
+
+    /// <summary>The tank ran dry during a burn: engine off, time scale 1, waiting for a refuel.</summary>
+    OutOfFuel,
 
     /// <summary>Every step flown; the time scale is back at 1.</summary>
     Finished,

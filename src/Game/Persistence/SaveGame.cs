@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Game.Autopilot;
 
 namespace Game;
 
@@ -34,6 +35,9 @@ public sealed class SaveGame
     /// <summary>The camera rig's pose, when a rig was running.</summary>
     public SavedCamera? Camera;
 
+    /// <summary>The autopilot's flight, when one was under way; none otherwise, and in a save of before it was kept.</summary>
+    public SavedAutopilot? Autopilot;
+
     /// <summary>The stored simulation, as <see cref="SimulationJson.Write"/> gives it.</summary>
     public JsonElement Simulation;
 
@@ -44,9 +48,13 @@ public sealed class SaveGame
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
-    /// <summary>The flight <paramref name="controller"/> runs, with its time scale and the pose of <paramref name="camera"/>.</summary>
+    /// <summary>
+    /// The flight <paramref name="controller"/> runs, with its time scale, the pose of <paramref name="camera"/> and the
+    /// autopilot's flight under way, if any.
+    /// </summary>
     /// <exception cref="InvalidOperationException">The controller runs no simulation, or it has no selected ship.</exception>
-    public static SaveGame Capture(SimulationController controller, SpaceShipCamera? camera, DateTime savedAt, string? flightId = null)
+    public static SaveGame Capture(SimulationController controller, SpaceShipCamera? camera, DateTime savedAt, string? flightId = null,
+        SavedAutopilot? autopilot = null)
     {
         SimulationModel simulation = controller.Simulation
             ?? throw new InvalidOperationException("There is no running simulation to save.");
@@ -61,6 +69,7 @@ public sealed class SaveGame
             SelectedShipId = ship.Id,
             TimeScale = controller.TimeScale,
             Camera = camera is null ? null : SavedCamera.Of(camera),
+            Autopilot = autopilot,
             Simulation = stored.RootElement.Clone(),
         };
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Autopilot;
 
 namespace Game;
 
@@ -32,6 +33,9 @@ public sealed class SaveKeeper : Behaviour
 
     /// <summary>The camera pose to bring back when a camera rig appears; none once applied.</summary>
     public SavedCamera? PendingCamera;
+
+    /// <summary>The autopilot's flight to take up again in the first frame of the resumed world; none once taken up.</summary>
+    public SavedAutopilot? PendingAutopilot;
 
     private float playSeconds;
 
@@ -67,7 +71,7 @@ public sealed class SaveKeeper : Behaviour
                 Log.Warning("The unreadable save is kept as {0}", keptAs);
             }
             UnreadableAtFile = null;
-            SaveGame save = SaveGame.Capture(controller, Flight.Camera, DateTime.UtcNow, FlightId);
+            SaveGame save = SaveGame.Capture(controller, Flight.Camera, DateTime.UtcNow, FlightId, TransferAutopilot.Current?.ToSaved());
             File.Write(save.ToJson());
             if (File.PreviousFlightKeptAs is { } previous)
             {
@@ -167,6 +171,12 @@ public sealed class SaveKeeper : Behaviour
         {
             PendingCamera.ApplyTo(camera);
             PendingCamera = null;
+        }
+        // Inside a frame, where the routine's continuations come back to the main thread.
+        if (PendingAutopilot is { } flight && SimulationController.Inst is { Simulation: not null } controller)
+        {
+            PendingAutopilot = null;
+            TransferAutopilot.Resume(flight, () => controller.Simulation?.SelectedShip, controller);
         }
     }
 

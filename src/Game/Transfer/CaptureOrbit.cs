@@ -3,9 +3,10 @@ using Perinova;
 namespace Game;
 
 /// <summary>
-/// The circular orbit a capture step puts the ship on around a body. The ship never arrives exactly where the plan
-/// expects it (the departure burn ends within the autopilot's tolerance, and the body's own gravity bends the last part
-/// of the arc), so the autopilot aims at the circle through where the ship is at the burn, not at the planned velocity.
+/// The circular orbit a capture step puts the ship on around a body: the plan's approach has its periapsis at
+/// <see cref="Radius"/>, where one burn leaves the circle. The ship never arrives exactly where the plan expects it,
+/// so the autopilot corrects the approach inside the body's sphere and, at the burn, aims at the circle through where
+/// the ship is, not at the planned velocity.
 /// </summary>
 public sealed class CaptureOrbit
 {
@@ -15,8 +16,14 @@ public sealed class CaptureOrbit
     /// <summary>Unit normal of the circle's plane; the ship goes round it counter-clockwise seen from its tip.</summary>
     public Vector3d Normal;
 
-    /// <summary>Planned radius of the circle (m): the distance from the body at which the plan arrives.</summary>
+    /// <summary>Planned radius of the circle (m): the approach's periapsis, the body's approach distance.</summary>
     public double Radius;
+
+    /// <summary>
+    /// Where the planner's arc around the parent ends (m, relative to the body at the step's time): beside the body by
+    /// the approach's impact parameter, on the side that turns the ship round the body about <see cref="Normal"/>.
+    /// </summary>
+    public Vector3d AimOffset;
 
     /// <summary>The body's gravitational parameter (m³/s²).</summary>
     public double GravitationalParameter;

@@ -51,9 +51,11 @@ public static class ShipModelExtension
             yield break;
         }
 
-        foreach (List<TransferStep> steps in ship.GetSteps(closestTarget))
+        var passesThrough = new List<int?>(DepartureCount * DurationCount);
+        List<List<TransferStep>> candidates = ship.GetSteps(closestTarget, passesThrough);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            yield return new Transfer { TargetId = closestTarget.Id, Steps = steps };
+            yield return new Transfer { TargetId = closestTarget.Id, Steps = candidates[i], PassesThroughId = passesThrough[i] };
         }
     }
 
@@ -65,7 +67,10 @@ public static class ShipModelExtension
     /// that departure. The arrival step matches the target's velocity at arrival.
     /// </summary>
     /// <exception cref="ArgumentException">The ship and the target coincide at a departure time (zero time of flight).</exception>
-    public static List<List<TransferStep>> GetSteps(this ShipModel ship, OrbitalObjectModel target)
+    public static List<List<TransferStep>> GetSteps(this ShipModel ship, OrbitalObjectModel target) => ship.GetSteps(target, []);
+
+    // As the public form, also listing for each candidate the body whose surface its arc runs below (TransferSurface).
+    private static List<List<TransferStep>> GetSteps(this ShipModel ship, OrbitalObjectModel target, List<int?> passesThrough)
     {
         double now = ship.SimulationModel.CurrentTime;
         double span = Math.Max(ship.OrbitData.Period, target.OrbitData.Period);
@@ -110,6 +115,8 @@ public static class ShipModelExtension
                     DeltaVelocity = targetState.Velocity - arrivalVelocity,
                 };
                 result.Add([departure, arrival]);
+                passesThrough.Add(TransferSurface.Check(ship, target, shipAtStart, departure.TargetVelocity, duration,
+                    (TransferAim.AimPoint(targetState, approachDistance) - targetState.Position, arrivalVelocity - targetState.Velocity)));
             }
         }
         return result;

@@ -14,4 +14,10 @@ public sealed class Transfer
 
     /// <summary>The impulses in the order they are to be flown.</summary>
     public List<TransferStep> Steps = [];
+
+    /// <summary>
+    /// Id of a body whose surface the planned arc runs below (<see cref="TransferSurface"/>); none for a plan that stays
+    /// clear of the ground. Such a plan is shown, marked, and never the cheapest.
+    /// </summary>
+    public int? PassesThroughId;
 }

@@ -77,7 +77,10 @@ public sealed class TransferArc
             KeplerOrbitData arrival = target.OrbitData.CloneOrbit();
             arrival.UpdateOrbitDataByTime(transfer.Steps[1].Time - now);
             targetAtArrival = arrival.Position;
-            aim = TransferAim.AimPoint(arrival, target.ApproachDistance);
+            // A capture's arc is aimed beside the target, where its gravity bends the approach to the circle.
+            aim = transfer.Steps[1].Capture is { } capture
+                ? arrival.Position + capture.AimOffset
+                : TransferAim.AimPoint(arrival, target.ApproachDistance);
             // After the arrival burn the ship moves with the target: later burns (a capture) happen beside it.
             for (int s = 2; s < burns.Length; s++)
             {

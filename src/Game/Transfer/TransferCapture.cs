@@ -3,8 +3,9 @@ using Perinova;
 namespace Game;
 
 /// <summary>
-/// The capture step: a third impulse after a transfer's arrival that turns the ship, which arrives at rest beside the
-/// target, into a circular orbit around it at the distance it arrives at, prograde in the target's own orbital plane.
+/// The capture: a transfer to a planet whose arc is aimed beside it, so that its gravity bends the approach to a
+/// periapsis at the approach distance (<see cref="OrbitalObjectModel.ApproachDistance"/>) on the side that makes the
+/// ship go round the same way as the planet goes round its parent; one burn at that periapsis then leaves a circle.
 /// The autopilot flies it like any step, aiming at the circle through where the ship really is and finishing finer
 /// (<see cref="Tolerance"/>), since a circle that small shows a 10 m/s miss as a clearly eccentric orbit.
 /// </summary>
@@ -20,20 +21,22 @@ public static class TransferCapture
     public const double FinishTime = 1d;
 
     /// <summary>
-    /// <paramref name="transfer"/> with a capture step appended: a new transfer with new step lists, the first steps
-    /// copied unchanged. The step is due once the arrival burn is over, the ship has had time to turn half round (at
-    /// most <see cref="ShipModelExtension.DepartureDelay"/>) and to burn. Its velocities are relative to the target's parent,
-    /// as the plan's; the planned change is the circular speed at the aim distance.
+    /// <paramref name="transfer"/> made a capture: a new transfer of two new steps, the departure re-solved onto the arc
+    /// that passes the target at the impact parameter of its periapsis, and the insertion burn at that periapsis in
+    /// place of the arrival. Its velocities are relative to the target's parent, as the plan's; the insertion's change
+    /// is the difference between the approach's speed at periapsis and the circle's. The plan keeps its departure and
+    /// arrival times.
     /// </summary>
     /// <param name="transfer">A two-step plan to <paramref name="target"/>; only read.</param>
-    /// <param name="ship">The ship that flies it, for its turn rate and burn time.</param>
+    /// <param name="ship">The ship that flies it, whose orbit gives the departure state.</param>
     /// <param name="target">The planet the plan meets (<see cref="Transfer.TargetId"/>).</param>
-    /// <exception cref="ArgumentException">The plan has no arrival step, or <paramref name="target"/> is not a planet with a parent.</exception>
+    /// <exception cref="ArgumentException">The plan has not two steps, or <paramref name="target"/> is not a planet with a parent.</exception>
+    /// <exception cref="ArithmeticException">From the solver, when the re-aimed arc cannot be solved.</exception>
     public static Transfer WithCapture(this Transfer transfer, ShipModel ship, OrbitalObjectModel target)
     {
-        if (transfer.Steps.Count == 0)
+        if (transfer.Steps.Count != 2)
         {
-            throw new ArgumentException("A plan without steps has no arrival to capture after.", nameof(transfer));
+            throw new ArgumentException("Only a plan of a departure and an arrival can end in a capture.", nameof(transfer));
         }
         if (!target.IsPlanet || target.Parent is null)
         {
@@ -41,41 +44,58 @@ public static class TransferCapture
         }
 
         double now = ship.SimulationModel.CurrentTime;
-        double arrivalTime = transfer.Steps[^1].Time;
+        double departureTime = transfer.Steps[0].Time;
+        double arrivalTime = transfer.Steps[1].Time;
         KeplerOrbitData targetAtArrival = target.OrbitData.CloneOrbit();
         targetAtArrival.UpdateOrbitDataByTime(arrivalTime - now);
-
-        // Where the planner's arc ends, relative to the target.
+        KeplerOrbitData shipAtStart = ship.OrbitData.CloneOrbit();
+        shipAtStart.UpdateOrbitDataByTime(departureTime - now);
+        double parentGm = shipAtStart.GravConst * shipAtStart.AttractorMass;
+        double gm = target.CurrentMass * ship.SimulationModel.PlanetSystemConfig.GConst;
         double radius = target.ApproachDistance;
-        Vector3d arrivalOffset = TransferAim.AimPoint(targetAtArrival, radius) - targetAtArrival.Position;
         Vector3d normal = target.OrbitData.OrbitNormal.sqrMagnitude > 0.5d ? target.OrbitData.OrbitNormal : KeplerOrbitData.EclipticNormal;
+
+        // The arrival step matches the target's velocity: minus its change is the arc's velocity relative to the target.
+        // Aimed beside the target, the arc's own relative velocity shifts a little; a second pass settles it.
+        Vector3d relative = -transfer.Steps[1].DeltaVelocity;
+        Vector3d departureVelocity = transfer.Steps[0].TargetVelocity;
+        Vector3d offset = Vector3d.zero;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            offset = CaptureApproach.Offset(relative, normal, CaptureApproach.ImpactParameter(gm, radius, relative.magnitude));
+            Solver.GoodingSolver.Solve(parentGm, shipAtStart.Position, shipAtStart.Velocity, targetAtArrival.Position + offset,
+                targetAtArrival.Velocity, arrivalTime - departureTime, 0, out departureVelocity, out Vector3d arrivalVelocity);
+            relative = arrivalVelocity - targetAtArrival.Velocity;
+        }
+
         var capture = new CaptureOrbit
         {
             BodyId = target.Id,
             Normal = normal,
             Radius = radius,
-            GravitationalParameter = target.CurrentMass * ship.SimulationModel.PlanetSystemConfig.GConst,
+            GravitationalParameter = gm,
+            AimOffset = offset,
         };
-        Vector3d circular = capture.CircularVelocity(arrivalOffset);
-
-        double arrivalDeltaV = transfer.Steps[^1].DeltaVelocity.magnitude;
-        double time = arrivalTime + ArrivalOverrun(ship, arrivalDeltaV) + TurnAllowance(ship) + ship.GetDeltaVDuration(circular.magnitude);
-        KeplerOrbitData targetAtCapture = target.OrbitData.CloneOrbit();
-        targetAtCapture.UpdateOrbitDataByTime(time - now);
-
-        var steps = new List<TransferStep>(transfer.Steps.Count + 1);
-        foreach (TransferStep step in transfer.Steps)
+        // Planned as if the periapsis lay where the arc ends: only its speeds matter to the cost.
+        Vector3d circular = capture.CircularVelocity(offset.normalized * radius);
+        double insertion = CaptureApproach.InsertionDeltaV(gm, radius, relative.magnitude);
+        var steps = new List<TransferStep>(2)
         {
-            steps.Add(new TransferStep { Time = step.Time, DeltaVelocity = step.DeltaVelocity, TargetVelocity = step.TargetVelocity });
-        }
-        steps.Add(new TransferStep
+            new() { Time = departureTime, DeltaVelocity = departureVelocity - shipAtStart.Velocity, TargetVelocity = departureVelocity },
+            new()
+            {
+                Time = arrivalTime,
+                DeltaVelocity = -circular.normalized * insertion,
+                TargetVelocity = targetAtArrival.Velocity + circular,
+                Capture = capture,
+            },
+        };
+        return new Transfer
         {
-            Time = time,
-            DeltaVelocity = circular,
-            TargetVelocity = targetAtCapture.Velocity + circular,
-            Capture = capture,
-        });
-        return new Transfer { TargetId = transfer.TargetId, Steps = steps };
+            TargetId = transfer.TargetId,
+            Steps = steps,
+            PassesThroughId = TransferSurface.Check(ship, target, shipAtStart, departureVelocity, arrivalTime - departureTime, null),
+        };
     }
 
     /// <summary>
@@ -94,22 +114,5 @@ public static class TransferCapture
         double acceleration = ship.Config.EngineImpulse * ship.Config.EngineMaxFuelConsumption / ship.CurrentMass;
         double power = remaining / (acceleration * FinishTime);
         return power >= 1d || !double.IsFinite(power) ? 1d : power;
-    }
-
-    // The autopilot times a burn from the dry mass, so a loaded ship's arrival burn ends after the arrival time; the
-    // ship's mass now (never less than at arrival) bounds how much later.
-    private static double ArrivalOverrun(ShipModel ship, double arrivalDeltaV)
-    {
-        double fuel = FuelCheck.For(ship, arrivalDeltaV).Needed;
-        double overrun = fuel / ship.Config.EngineMaxFuelConsumption - ship.GetDeltaVDuration(arrivalDeltaV);
-        return overrun > 0d ? overrun : 0d;
-    }
-
-    // Half a turn at the ship's turn rate now (the rate grows as fuel burns), so the capture burn starts pointed.
-    private static double TurnAllowance(ShipModel ship)
-    {
-        double degreesPerSecond = ship.Config.RotationPower / ship.CurrentMass;
-        double seconds = 180d / degreesPerSecond;
-        return seconds < ShipModelExtension.DepartureDelay ? seconds : ShipModelExtension.DepartureDelay;
     }
 }

@@ -45,6 +45,9 @@ public sealed class TransferCell
     /// <summary>Total velocity change of the plan (m/s); not a number for a cell that is not usable.</summary>
     public double DeltaV { get; }
 
+    /// <summary>Id of the body whose surface the cell's arc runs below; none when it stays clear (or there is no plan).</summary>
+    public int? PassesThroughId => Transfer?.PassesThroughId;
+
     /// <summary>The cell holds a transfer with a finite velocity change.</summary>
     public bool IsUsable => Failure == TransferCellFailure.None;
 

@@ -26,8 +26,8 @@ public sealed class TransferGrid
             {
                 continue;
             }
-            // The first of equals, as the list marks it.
-            if (Cheapest is null || cell.DeltaV < Cheapest.DeltaV)
+            // The first of equals, as the list marks it; never one that ends in the ground.
+            if (cell.PassesThroughId is null && (Cheapest is null || cell.DeltaV < Cheapest.DeltaV))
             {
                 Cheapest = cell;
             }
@@ -41,7 +41,10 @@ public sealed class TransferGrid
 
     public TransferCell this[int row, int column] => cells[row * Columns + column];
 
-    /// <summary>The usable cell with the lowest velocity change (the first of equals); none when no cell is usable.</summary>
+    /// <summary>
+    /// The usable cell with the lowest velocity change (the first of equals) whose arc stays above every surface; none
+    /// when there is no such cell.
+    /// </summary>
     public TransferCell? Cheapest { get; }
 
     /// <summary>Lowest velocity change of the usable cells (m/s); +∞ when there is none.</summary>
@@ -106,7 +109,7 @@ public sealed class TransferGrid
                 double flightTime = duration(d, j);
                 targetAt.CopyFrom(target.OrbitData);
                 targetAt.UpdateOrbitDataByTime(startTime - now + flightTime);
-                cells[i * Columns + j] = SolveCell(i, j, startTime, flightTime, approachDistance, gm, shipAtStart, targetAt, target.Id);
+                cells[i * Columns + j] = SolveCell(ship, target, i, j, startTime, flightTime, approachDistance, gm, shipAtStart, targetAt);
             }
         }
         return new TransferGrid(cells);
@@ -134,8 +137,9 @@ public sealed class TransferGrid
     }
 
     /// <summary>
-    /// This grid with a capture step appended to every usable cell's plan (<see cref="TransferCapture.WithCapture"/>);
-    /// cells that are not usable stay as they are. The cells' own plans are not touched.
+    /// This grid with every usable cell's plan made a capture (<see cref="TransferCapture.WithCapture"/>); cells that
+    /// are not usable stay as they are, and a cell whose re-aimed arc fails to solve becomes a failed one. The cells'
+    /// own plans are not touched.
     /// </summary>
     public TransferGrid WithCapture(ShipModel ship, OrbitalObjectModel target)
     {
@@ -143,7 +147,20 @@ public sealed class TransferGrid
         for (int index = 0; index < cells.Length; index++)
         {
             TransferCell cell = cells[index];
-            captured[index] = cell.IsUsable ? TransferCell.Of(cell.Row, cell.Column, cell.Transfer!.WithCapture(ship, target)) : cell;
+            if (!cell.IsUsable)
+            {
+                captured[index] = cell;
+                continue;
+            }
+            try
+            {
+                captured[index] = TransferCell.Of(cell.Row, cell.Column, cell.Transfer!.WithCapture(ship, target));
+            }
+            catch (Exception e) when (e is ArgumentException or ArithmeticException)
+            {
+                // The arc re-aimed beside the target would not solve: the cell shows why instead of a plan.
+                captured[index] = TransferCell.Failed(cell.Row, cell.Column, cell.DepartureTime, cell.FlightTime, TransferCellFailure.SolverError, e.Message);
+            }
         }
         return new TransferGrid(captured);
     }
@@ -176,8 +193,8 @@ public sealed class TransferGrid
     }
 
     // The planner's cell without its log lines, its errors kept in the cell.
-    private static TransferCell SolveCell(int i, int j, double startTime, double flightTime, double approachDistance,
-        double gm, KeplerOrbitData shipAtStart, KeplerOrbitData targetAtArrival, int targetId)
+    private static TransferCell SolveCell(ShipModel ship, OrbitalObjectModel target, int i, int j, double startTime, double flightTime,
+        double approachDistance, double gm, KeplerOrbitData shipAtStart, KeplerOrbitData targetAtArrival)
     {
         Vector3d aimPoint = TransferAim.AimPoint(targetAtArrival, approachDistance);
         Vector3d departureVelocity;
@@ -198,7 +215,7 @@ public sealed class TransferGrid
 
         var transfer = new Transfer
         {
-            TargetId = targetId,
+            TargetId = target.Id,
             Steps =
             [
                 new TransferStep { Time = startTime, DeltaVelocity = departureVelocity - shipAtStart.Velocity, TargetVelocity = departureVelocity },
@@ -209,6 +226,8 @@ public sealed class TransferGrid
                     TargetVelocity = targetAtArrival.Velocity,
                 },
             ],
+            PassesThroughId = TransferSurface.Check(ship, target, shipAtStart, departureVelocity, flightTime,
+                (aimPoint - targetAtArrival.Position, arrivalVelocity - targetAtArrival.Velocity)),
         };
         return TransferCell.Of(i, j, transfer);
     }

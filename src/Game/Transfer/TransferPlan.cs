@@ -42,7 +42,10 @@ public sealed class TransferPlan
     /// <summary>The rows of the grid shown (capture included), or of the plain list, in the planner's order.</summary>
     public IReadOnlyList<TransferPlanRow> Rows => rows;
 
-    /// <summary>Index of the row with the lowest total velocity change (the first of equals, usable ones only); none without rows.</summary>
+    /// <summary>
+    /// Index of the row with the lowest total velocity change (the first of equals, usable ones whose arc stays above
+    /// every surface only); none without such rows.
+    /// </summary>
     public int? Cheapest { get; private set; }
 
     /// <summary>Index of the selected row; none without rows.</summary>
@@ -89,7 +92,7 @@ public sealed class TransferPlan
         double lowest = double.PositiveInfinity;
         foreach (TransferCell cell in grid.Cells)
         {
-            if (cell.IsUsable && cell.DeltaV < lowest)
+            if (cell is { IsUsable: true, PassesThroughId: null } && cell.DeltaV < lowest)
             {
                 lowest = cell.DeltaV;
             }
@@ -240,7 +243,8 @@ public sealed class TransferPlan
         for (int i = 0; i < rows.Count; i++)
         {
             double deltaV = rows[i].Transfer.Steps.GetVelocityDelta();
-            if (deltaV < lowest && rows[i].CanExecute)
+            // Never one whose arc runs below a surface.
+            if (deltaV < lowest && rows[i].CanExecute && rows[i].Transfer.PassesThroughId is null)
             {
                 lowest = deltaV;
                 Cheapest = i;

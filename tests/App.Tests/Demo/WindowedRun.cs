@@ -18,7 +18,10 @@ public static class WindowedRun
     public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "Perinova.dll");
 
     /// <summary>Runs <c>dotnet Perinova.dll args</c> and returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) => RunWith(new Dictionary<string, string>(), timeout, args);
+
+    /// <summary>As <see cref="Run"/>, with <paramref name="environment"/> added to the game's environment.</summary>
+    public static (int ExitCode, string Output) RunWith(IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -44,6 +47,10 @@ public static class WindowedRun
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");

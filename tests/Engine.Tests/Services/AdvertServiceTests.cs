@@ -40,6 +40,21 @@ public class AdvertServiceTests
         Assert.Equal(["ready rewardedVideo", "ready video"], listener.Calls.Order());
     }
 
+    // The service ticks every frame, and placements load for a while at the start and after every advert.
+    [Fact]
+    public void TickWhilePlacementsLoadAllocatesNothing()
+    {
+        var (service, listener) = Loaded();
+        service.Tick(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        service.Tick(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(listener.Calls);
+
+        service.Tick(0.5f);
+        Assert.Equal(["ready rewardedVideo", "ready video"], listener.Calls.Order());
+    }
+
     [Fact]
     public void WatchedAdvertFinishesAfterCountdownAndReloads()
     {

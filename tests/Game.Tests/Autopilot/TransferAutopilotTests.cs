@@ -28,8 +28,11 @@ public sealed class TransferAutopilotTests : TransferFixture
 
     private string[] AutopilotLines => LogLines.Texts.Where(line => !line.StartsWith("GetTransferToTarget", StringComparison.Ordinal)).ToArray();
 
-    /// <summary>A plan relative to the planet (aimed at its moon) of the given steps.</summary>
-    private Game.Transfer Plan(params TransferStep[] steps) => new() { TargetId = Body("Moon").Id, Steps = [.. steps] };
+    /// <summary>
+    /// A plan relative to the planet of the given steps, with the ship itself as target (as an escape burn has): no aim
+    /// point, so the steps are flown exactly as given, without corrections.
+    /// </summary>
+    private Game.Transfer Plan(params TransferStep[] steps) => new() { TargetId = Ship.Id, Steps = [.. steps] };
 
     /// <summary>A step due <paramref name="inSeconds"/> from now asking for <paramref name="deltaVelocity"/> on top of the ship's velocity now.</summary>
     private TransferStep Step(double inSeconds, Vector3d deltaVelocity) => new()
@@ -115,11 +118,11 @@ public sealed class TransferAutopilotTests : TransferFixture
         RunUntilDone(autopilot);
 
         string[] lines = AutopilotLines;
-        Assert.Equal(1 + 2 + 2 * 7, lines.Length);
+        Assert.Equal(1 + 2 + 2 * 7 + 1, lines.Length);
         Assert.Equal(
             ["executeTime", "stepTime", "stepTime",
              "deltaTime", "deltaV", "targetV", "startVel", "deltaTime", "deltaTime", "endVel",
-             "deltaTime", "deltaV", "targetV", "startVel", "deltaTime", "deltaTime", "endVel"],
+             "deltaTime", "deltaV", "targetV", "startVel", "deltaTime", "deltaTime", "endVel", "autopilot"],
             lines.Select(line => line.Split(' ')[0]));
         Assert.Equal($"stepTime -> {plan.Steps[1].Time.ToDateTime().ToString(CultureInfo.InvariantCulture)}; deltaV -> (0; 0; 0)", lines[2]);
         Assert.Equal(0d, Ship.CurrentEnginePower);
@@ -140,7 +143,9 @@ public sealed class TransferAutopilotTests : TransferFixture
         Session.RunFrame();
 
         Assert.Equal(burns ? AutopilotPhase.Burning : AutopilotPhase.Finished, autopilot.Phase);
-        Assert.Equal(burns ? 1d : 0d, Ship.CurrentEnginePower);
+        // Ten metres per second is less than a second of full power: the engine runs throttled down.
+        Assert.Equal(burns, Ship.CurrentEnginePower > 0d);
+        Assert.True(Ship.CurrentEnginePower < 1d);
     }
 
     [Theory]
@@ -257,6 +262,86 @@ public sealed class TransferAutopilotTests : TransferFixture
         Session.RunFrames(5);
         Assert.Equal(0d, Ship.CurrentEnginePower);
         Assert.Equal(AutopilotPhase.Waiting, second.Phase);
+    }
+
+    [Fact]
+    public void An_empty_tank_stops_the_engine_and_the_warp_and_a_refuel_lets_the_burn_go_on_to_its_end()
+    {
+        Ship.FuelMass = 1d;
+        TransferStep step = Step(0d, new Vector3d(0d, 0d, 600d));
+        TransferAutopilot autopilot = Start(Plan(step));
+        RunUntil(autopilot, () => autopilot.Phase == AutopilotPhase.OutOfFuel);
+
+        Assert.Equal(0d, Ship.CurrentEnginePower);
+        Assert.Equal(1, Controller.TimeScale);
+        Assert.Contains(LogLines.Texts, line => line.Contains("out of fuel", StringComparison.Ordinal));
+        // Nothing happens while the tank stays empty: no engine, no warp, no endless burn.
+        Controller.TimeScale = 1;
+        Session.RunFrames(30);
+        Assert.Equal((AutopilotPhase.OutOfFuel, 0d), (autopilot.Phase, Ship.CurrentEnginePower));
+
+        Ship.FuelMass = Ship.Config.FuelMaxMass;
+        RunUntilDone(autopilot);
+
+        Assert.InRange((step.TargetVelocity - LocalVelocity).magnitude, 0d, TransferAutopilot.MatchTolerance + 2d);
+    }
+
+    [Fact]
+    public void A_ship_that_leaves_its_plans_bodies_ends_the_flight_with_its_reason_engine_off_and_warp_one()
+    {
+        TransferAutopilot autopilot = Start(new Game.Transfer { TargetId = Body("Moon").Id, Steps = [Step(0d, Vector3d.zero), Step(5000d, Vector3d.zero)] });
+        Session.RunFrames(3);
+        Ship.CurrentEnginePower = 0.5d;
+
+        // Out of the planet's sphere, round the star: nothing the plan knows of.
+        var star = (PlanetModel)Body("Star");
+        Ship.SetParent(star);
+        var away = new KeplerOrbitData(Body("Planet").OrbitData.Position + new Vector3d(3e9, 0d, 0d), Body("Planet").OrbitData.Velocity,
+            star.CurrentMass, Simulation.PlanetSystemConfig.GConst);
+        (Ship.OrbitData, Ship.LocalPosition, Ship.LocalVelocity) = (away, away.Position, away.Velocity);
+        Session.RunFrames(3);
+
+        Assert.Equal(AutopilotPhase.Stopped, autopilot.Phase);
+        Assert.Equal("autopilotStopLeft", autopilot.StopReason);
+        Assert.Null(TransferAutopilot.Current);
+        Assert.Equal((0d, 1), (Ship.CurrentEnginePower, Controller.TimeScale));
+        Assert.Single(LogLines.Errors, line => line.Contains("away from Planet and Moon", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_saved_flight_resumes_at_its_step_and_a_save_without_one_resumes_no_autopilot()
+    {
+        Game.Transfer plan = Ship.CalculateTransferTo(Body("Moon")).First();
+        TransferAutopilot flying = Start(plan);
+        RunUntil(flying, () => flying.StepNumber == 2);
+
+        SaveGame saved = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow, autopilot: flying.ToSaved()).ToJson());
+        SaveGame older = SaveGame.Parse(SaveGame.Capture(Controller, null, DateTime.UtcNow).ToJson());
+        flying.Cancel();
+        TransferAutopilot resumed = TransferAutopilot.Resume(saved.Autopilot!, () => Simulation.SelectedShip, Controller);
+
+        Assert.Null(older.Autopilot);
+        Assert.Same(resumed, TransferAutopilot.Current);
+        Assert.Equal((2, 2, plan.TargetId), (resumed.StepNumber, resumed.StepCount, resumed.Transfer.TargetId));
+        Assert.Equal(plan.Steps[1].Time, resumed.Transfer.Steps[1].Time);
+        Assert.True(resumed.CorrectionsFlown >= saved.Autopilot!.CorrectionsFlown);
+        Assert.Contains(resumed.Phase, new[] { AutopilotPhase.Waiting, AutopilotPhase.Burning });
+        Assert.Contains(LogLines.Texts, line => line.StartsWith("autopilot resumed at step 2 of 2", StringComparison.Ordinal));
+
+        // The same save on an empty tank no longer fits: it ends at once, with its reason.
+        resumed.Cancel();
+        Ship.FuelMass = 0d;
+        TransferAutopilot dry = TransferAutopilot.Resume(saved.Autopilot!, () => Simulation.SelectedShip, Controller);
+        Assert.Equal((AutopilotPhase.Stopped, "autopilotStopNoFuel"), (dry.Phase, dry.StopReason));
+    }
+
+    private void RunUntil(TransferAutopilot autopilot, Func<bool> done, int maxFrames = 20_000)
+    {
+        for (int i = 0; i < maxFrames && !done() && autopilot.Phase is not (AutopilotPhase.Finished or AutopilotPhase.Stopped); i++)
+        {
+            Session.RunFrame();
+        }
+        Assert.True(done(), $"still {autopilot.Phase}");
     }
 
     [Theory]

@@ -45,7 +45,7 @@ public class TransferArcTests
     }
 
     [Fact]
-    public void The_preview_of_a_capture_puts_its_burn_beside_the_target()
+    public void The_preview_of_a_capture_ends_its_arc_beside_the_target_where_it_was_aimed()
     {
         SimulationModel simulation = Family();
         ShipModel ship = simulation.SelectedShip!;
@@ -54,9 +54,12 @@ public class TransferArcTests
 
         TransferArc arc = TransferArc.For(ship, transfer, 16)!;
 
-        Assert.Equal(3, arc.Burns.Length);
-        double distance = Vector3d.Distance(arc.Burns[2], moon.OrbitAt(transfer.Steps[2].Time).Position);
-        Assert.Equal(moon.ApproachDistance, distance, 1e-6 * distance);
+        Assert.Equal(2, arc.Burns.Length);
+        CaptureOrbit capture = transfer.Steps[1].Capture!;
+        Vector3d moonAtArrival = moon.OrbitAt(transfer.Steps[1].Time).Position;
+        Assert.Equal(moonAtArrival + capture.AimOffset, arc.AimPoint!.Value);
+        double distance = Vector3d.Distance(arc.Burns[1], moonAtArrival);
+        Assert.Equal(capture.AimOffset.magnitude, distance, 1e-3 * distance);
     }
 
     [Fact]

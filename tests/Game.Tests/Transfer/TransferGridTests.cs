@@ -140,6 +140,6 @@ public class TransferGridTests
         Assert.Equal(1.3d * hohmann, durations[^1], 1e-6 * hohmann);
         Assert.All(second.Cells, cell => Assert.Equal(durations[cell.Column], cell.FlightTime, 1e-6 * hohmann));
         // The reason for the second tab: to a body far out, the planner's short flights cost far more.
-        Assert.True(second.Cheapest!.DeltaV < first.Cheapest!.DeltaV, $"{second.Cheapest.DeltaV} against {first.Cheapest.DeltaV}");
+        Assert.True(second.MinDeltaV < first.MinDeltaV, $"{second.MinDeltaV} against {first.MinDeltaV}");
     }
 }

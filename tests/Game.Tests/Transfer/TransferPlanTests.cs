@@ -22,7 +22,8 @@ public class TransferPlanTests
         TransferPlan plan = Make(simulation, "Moon", (ship, target) =>
         {
             planned = ship.CalculateTransferTo(target).ToList();
-            best = planned.IndexOf(planned.MinBy(t => t.Steps.GetVelocityDelta())!);
+            // Never one whose arc runs below a surface.
+            best = planned.IndexOf(planned.Where(t => t.PassesThroughId is null).MinBy(t => t.Steps.GetVelocityDelta())!);
             // The same transfer earlier in the order ties with the cheapest; one that is no number is never cheapest.
             early = best == 0 ? 1 : 0;
             planned[early] = planned[best];
@@ -32,7 +33,7 @@ public class TransferPlanTests
 
         Assert.Null(plan.Problem);
         Assert.True(plan.Capture, "on by default for a planet");
-        Assert.All(plan.Rows.Where(row => row.CanExecute), row => Assert.Equal(3, row.Transfer.Steps.Count));
+        Assert.All(plan.Rows.Where(row => row.CanExecute), row => Assert.NotNull(row.Transfer.Steps[^1].Capture));
         Assert.True(plan.SetCapture(false));
 
         Assert.Equal(planned, plan.Rows.Select(row => row.Transfer));
@@ -51,7 +52,9 @@ public class TransferPlanTests
     {
         TransferPlan plan = Make(Family(), "Moon");
         plan.SetCapture(capture);
-        static double Lowest(TransferGrid grid) => grid.Cells.Where(c => c.IsUsable).Min(c => c.DeltaV);
+        // Cells whose arcs run through a surface are no offer; a tab of none has no lowest.
+        static double Lowest(TransferGrid grid) =>
+            grid.Cells.Where(c => c is { IsUsable: true, PassesThroughId: null }).Select(c => c.DeltaV).DefaultIfEmpty(double.PositiveInfinity).Min();
         double planner = Lowest(plan.Grid!);
         (int Tab, double DeltaV)? fromPlanner = plan.CheaperTab();
         Assert.True(plan.ShowTab(TransferPlan.HohmannTab));

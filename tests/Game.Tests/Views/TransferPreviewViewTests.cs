@@ -55,14 +55,16 @@ public sealed class TransferPreviewViewTests : ViewFixture
         Assert.All(Enumerable.Range(0, line.PositionCount), i => Assert.True(ViewPositionHelper.IsFinite(line.GetPosition(i))));
         KeplerOrbitData atArrival = moon.OrbitData.CloneOrbit();
         atArrival.UpdateOrbitDataByTime(plan.Steps[1].Time - simulation.CurrentTime);
-        Vector3d aim = ship.Parent!.GlobalPosition + atArrival.Position - atArrival.Velocity.normalized * moon.ApproachDistance;
+        // A capture's arc is aimed beside the Moon.
+        Vector3d aim = ship.Parent!.GlobalPosition + atArrival.Position + plan.Steps[1].Capture!.AimOffset;
         // The layer keeps a float's digits: some tens of metres at the Moon's distance.
         double miss = Vector3d.Distance(aim, Metres(line.GetPosition(line.PositionCount - 1)));
         Assert.True(miss < 1000d, $"{miss:0} m from the aim point");
         KeplerOrbitData atDeparture = ship.OrbitData.CloneOrbit();
         atDeparture.UpdateOrbitDataByTime(plan.Steps[0].Time - simulation.CurrentTime);
         Assert.True(Vector3d.Distance(ship.Parent.GlobalPosition + atDeparture.Position, Metres(line.GetPosition(0))) < 1000d);
-        Assert.All(view.Burns, burn => Assert.True(burn.GameObject.ActiveSelf));
+        // A marker per burn of the plan (a capture has two: departure and insertion), the spare one hidden.
+        Assert.Equal(plan.Steps.Count, view.Burns.Count(burn => burn.GameObject.ActiveSelf));
         Assert.True(Vector3d.Distance(ship.Parent.GlobalPosition + atArrival.Position, Metres(view.Target!.Position)) < 1000d);
 
         TransferPreview.Clear(screen);

@@ -41,6 +41,9 @@ public sealed class UIPorkchopChart : Graphic
 
     public static Color Hatch { get; } = Color.FromHex("#0B1220C0");
 
+    /// <summary>The cross over a cell whose arc runs below a surface: red, unlike the dark hatch of a fuel shortfall.</summary>
+    public static Color ThroughHatch { get; } = Color.FromHex("#DC2626E6");
+
     public static Color SelectedColor { get; } = Color.White;
 
     /// <summary>The line that describes the cell under the pointer, or the selected one; optional.</summary>
@@ -58,6 +61,7 @@ public sealed class UIPorkchopChart : Graphic
     private Text? durationTitle;
     private Text? unitTitle;
     private Text? hatchLabel;
+    private Text? throughLabel;
     private UIPorkchopOverlay? overlay;
     private UIPorkchopCell? hovered;
     private UIPorkchopCell? tapped;
@@ -102,12 +106,14 @@ public sealed class UIPorkchopChart : Graphic
         Grid = grid;
         Scale = grid.Cheapest is null ? null : new PorkchopScale(grid.MinDeltaV, grid.MaxDeltaV);
         bool anyShort = false;
+        bool anyThrough = false;
         foreach (TransferCell cell in grid.Cells)
         {
             UIPorkchopCell view = cells[cell.Index];
             view.Cell = cell;
             view.Fuel = cell.IsUsable ? fuel(cell) : null;
             anyShort |= view.Fuel is { Covers: false };
+            anyThrough |= cell is { IsUsable: true, PassesThroughId: not null };
         }
 
         double[] departures = grid.DepartureTimes();
@@ -131,6 +137,7 @@ public sealed class UIPorkchopChart : Graphic
         durationTitle!.Value = "FLIGHT TIME \u203A".Localize();
         unitTitle!.Value = Scale is null ? "" : Localization.SpeedKeyKm;
         hatchLabel!.Value = anyShort ? "refuel needed".Localize() : "";
+        throughLabel!.Value = anyThrough ? "through a surface".Localize() : "";
         hovered = null;
         tapped = null;
         RefreshDetails();
@@ -146,7 +153,11 @@ public sealed class UIPorkchopChart : Graphic
         if (cell.IsUsable)
         {
             what = cell.DeltaV.ToVelocity();
-            if (fuel is { } check)
+            if (UITransferVariant.ThroughText(cell) is { } through)
+            {
+                what += " \u00B7 " + through;
+            }
+            else if (fuel is { } check)
             {
                 what += " \u00B7 " + UITransferVariant.FuelText(check);
             }
@@ -211,6 +222,12 @@ public sealed class UIPorkchopChart : Graphic
             painter.FillRect(sample, 0f, PorkchopScale.ColorAt(0.5d) * tint, owner);
             DrawHatch(painter, sample, scale, tint, owner);
         }
+        if (throughLabel is { Value.Length: > 0 } through)
+        {
+            Rect sample = HatchSample(through.RectTransform.ScreenRect, scale);
+            painter.FillRect(sample, 0f, PorkchopScale.ColorAt(0.5d) * tint, owner);
+            DrawCross(painter, sample, scale, tint, owner);
+        }
     }
 
     /// <summary>Draws <paramref name="view"/>: its colour, hatch and outlines, or the empty plot for a cell without a transfer.</summary>
@@ -229,6 +246,10 @@ public sealed class UIPorkchopChart : Graphic
             if (view.Fuel is { Covers: false })
             {
                 DrawHatch(painter, inner, scale, tint, owner);
+            }
+            if (cell.PassesThroughId is not null)
+            {
+                DrawCross(painter, inner, scale, tint, owner);
             }
         }
     }
@@ -301,6 +322,14 @@ public sealed class UIPorkchopChart : Graphic
         painter.DrawLine(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), width, Hatch * tint, owner);
         painter.DrawLine(new Vector2(rect.X + rect.Width / 2f, rect.Y), new Vector2(rect.XMax, rect.Y + rect.Height / 2f), width, Hatch * tint, owner);
         painter.DrawLine(new Vector2(rect.X, rect.Y + rect.Height / 2f), new Vector2(rect.X + rect.Width / 2f, rect.YMax), width, Hatch * tint, owner);
+    }
+
+    // A red cross from corner to corner: "this arc ends in the ground", never to be mistaken for the fuel hatch.
+    private static void DrawCross(IUIPainter painter, Rect rect, float scale, Color tint, string owner)
+    {
+        float width = MathF.Max(2f, 4f * scale);
+        painter.DrawLine(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), width, ThroughHatch * tint, owner);
+        painter.DrawLine(new Vector2(rect.X, rect.YMax), new Vector2(rect.XMax, rect.Y), width, ThroughHatch * tint, owner);
     }
 
     // The little hatched square in front of the "refuel needed" caption.
@@ -395,6 +424,13 @@ public sealed class UIPorkchopChart : Graphic
         hatchLabel.RectTransform.AnchorMax = new Vector2(1f, 0f);
         hatchLabel.RectTransform.OffsetMin = new Vector2(HatchSide + 8f, -AxisHeight);
         hatchLabel.RectTransform.OffsetMax = new Vector2(LegendWidth, -40f);
+
+        // Above the cells on the right, with its red-crossed sample in front.
+        throughLabel = Label(plot.GameObject, "ThroughCaption", TextAnchor.MiddleLeft);
+        throughLabel.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
+        throughLabel.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        throughLabel.RectTransform.OffsetMin = new Vector2(HatchSide + 8f, 4f);
+        throughLabel.RectTransform.OffsetMax = new Vector2(LegendWidth, TitleHeight);
 
         // Last, so the outlines lie over every cell.
         overlay = UIFactory.CreateRect(plot.GameObject, "Outlines").Stretch().GameObject.AddComponent<UIPorkchopOverlay>();

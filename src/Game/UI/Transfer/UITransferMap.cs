@@ -30,6 +30,9 @@ public sealed class UITransferMap : Behaviour
 
     public Button? ExecuteButton;
 
+    // The row whose shortfall the player has been told of, so the next tap flies it.
+    private TransferPlanRow? confirmed;
+
     /// <summary>The screen's shade over the view, cleared while the map shows.</summary>
     public Image? Shade;
 
@@ -159,6 +162,7 @@ public sealed class UITransferMap : Behaviour
         }
     }
 
+    // A plan the tank cannot cover flies only on a second tap, as from its row: the first says so in the bar.
     private void ExecuteSelected()
     {
         if (windowExecute is not null)
@@ -166,10 +170,21 @@ public sealed class UITransferMap : Behaviour
             windowExecute();
             return;
         }
-        if (plan?.SelectedRow is { CanExecute: true } row)
+        if (plan?.SelectedRow is not { CanExecute: true } row)
         {
-            UITransferSettings.Execute(row.Transfer);
+            return;
         }
+        bool shortOfFuel = row.Cell is { IsUsable: true } cell && !plan.Fuel(cell).Covers;
+        if (shortOfFuel && !ReferenceEquals(confirmed, row))
+        {
+            confirmed = row;
+            if (BarText is not null)
+            {
+                BarText.Value = "Not enough fuel for the whole plan — execute anyway?".Localize();
+            }
+            return;
+        }
+        UITransferSettings.Execute(row.Transfer);
     }
 
     // Back to the distance of before the map, unless someone else (the autopilot) has moved the camera since.

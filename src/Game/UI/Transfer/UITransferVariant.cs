@@ -35,6 +35,8 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
     public Color WarningColor = Color.FromHex("#F59E0B");
 
     private Transfer? _transfer;
+    private bool confirmShort;
+    private bool fuelShort;
 
     /// <summary>Raised when the row is tapped outside its execute button.</summary>
     public UIEvent OnSelect { get; } = new();
@@ -56,9 +58,11 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
         EndTime.Value = EndTimeText(transfer);
         DeltaVelocity.Value = DeltaVelocityText(transfer);
         ExecuteButton.OnClick.RemoveAllListeners();
-        ExecuteButton.OnClick.AddListener(() => UITransferSettings.Execute(transfer));
+        ExecuteButton.OnClick.AddListener(RequestExecute);
         ExecuteButton.Interactable = true;
         Cell = null;
+        fuelShort = false;
+        confirmShort = false;
         ShowFuel(null);
     }
 
@@ -72,7 +76,12 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
         Cell = cell;
         if (cell.IsUsable)
         {
+            fuelShort = fuel is { Covers: false };
             ShowFuel(fuel);
+            if (ThroughText(cell) is { } through)
+            {
+                Show(through, WarningColor);
+            }
         }
         else
         {
@@ -100,6 +109,28 @@ public sealed class UITransferVariant : Behaviour, IPointerClickHandler
     public static string FuelText(FuelCheck check) => string.Format(CultureInfo.CurrentCulture,
         (check.Covers ? "fuelCovered" : "fuelShort").Localize(), check.Needed.ToString("N0", CultureInfo.CurrentCulture),
         check.OnBoard.ToString("N0", CultureInfo.CurrentCulture));
+
+    /// <summary>"passes through the Moon" for a cell whose arc runs below a body's surface; none for one that stays clear.</summary>
+    public static string? ThroughText(TransferCell cell) =>
+        cell.PassesThroughId is { } id
+            ? string.Format(CultureInfo.CurrentCulture, "passes through {0}".Localize(),
+                (UITransferSettings.CurrentShip?.SimulationModel.GetOrbitalModel(id)?.Name ?? id.ToString(CultureInfo.InvariantCulture)).Localize())
+            : null;
+
+    /// <summary>
+    /// Flies the row's plan, as its execute button does; a plan the tank cannot cover flies only on a second request,
+    /// the first saying what the player is about to do.
+    /// </summary>
+    public void RequestExecute()
+    {
+        if (fuelShort && !confirmShort)
+        {
+            confirmShort = true;
+            Show("Not enough fuel for the whole plan — execute anyway?".Localize(), WarningColor);
+            return;
+        }
+        UITransferSettings.Execute(_transfer!);
+    }
 
     private void ShowFuel(FuelCheck? fuel)
     {

@@ -167,7 +167,8 @@ public sealed class TransferChartTests : TransferFixture
 
         Assert.All(options.List.Variants, row =>
         {
-            Assert.Equal("fuelShort", row.FuelLabel!.Value);
+            // A row that runs through a surface says so instead.
+            Assert.Equal(row.Cell!.PassesThroughId is null ? "fuelShort" : "passes through {0}", row.FuelLabel!.Value.Replace("Planet", "{0}", StringComparison.Ordinal));
             Assert.Equal(row.WarningColor, row.FuelLabel.Color);
             Assert.True(row.ExecuteButton.Interactable);
         });
@@ -177,7 +178,7 @@ public sealed class TransferChartTests : TransferFixture
     }
 
     [Fact]
-    public void Capture_is_on_for_a_planet_and_adds_a_third_step_the_rows_count_and_off_gives_back_the_planners_transfers()
+    public void Capture_is_on_for_a_planet_and_makes_the_arrival_the_insertion_burn_the_rows_count_and_off_gives_back_the_planners_transfers()
     {
         List<Game.Transfer> planned = [];
         Planner = (ship, target) => planned = ship.CalculateTransferTo(target).ToList();
@@ -185,7 +186,7 @@ public sealed class TransferChartTests : TransferFixture
         int selected = options.List.Selected!.Cell!.Index;
 
         Assert.True(options.Plan!.Capture);
-        Assert.All(options.List.Variants, row => Assert.Equal(3, row.Transfer!.Steps.Count));
+        Assert.All(options.List.Variants, row => Assert.NotNull(row.Transfer!.Steps[^1].Capture));
         Assert.Equal("CAPTURE: ON", options.Charts!.CaptureLabel!.Value);
 
         Tap(options.Charts!.CaptureButton!);
@@ -232,7 +233,8 @@ public sealed class TransferChartTests : TransferFixture
         Assert.Equal(1.3d * hohmann, second[0, 9].FlightTime, 1e-6 * hohmann);
         Assert.Same(second, options.Charts!.Chart!.Grid);
         Assert.Equal(second.Cells.Select(c => c.Transfer), options.List.Variants.Select(v => v.Transfer));
-        Assert.Same(second.Cheapest, options.List.Selected!.Cell);
+        // Slow arrivals aimed behind the moon run through it: the cheapest, if any is left, is selected.
+        Assert.Equal(second.Cheapest?.Index, options.List.Selected?.Cell?.Index);
 
         // Back on the first tab: the planner's own grid, not solved again.
         Tap(options.Charts!.TabButtons[TransferPlan.PlannerTab]!);
