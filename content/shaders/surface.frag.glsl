@@ -6,9 +6,13 @@
 // (atmosphere, corona) lies just outside the sphere. The noise is one bilinear fetch per octave from a 256 x 256 tile
 // (texture1) whose green channel is the red one shifted by (37, 17), which keeps the software renderer fast. All in
 // the backend's frame and the mesh's own space, where the sphere has radius 0.5.
-// The loader replaces the KIND line with the kind's code and the map's constants (MAX_DETAIL, MAX_DETAIL_LOOP,
-// BASE_FREQUENCY, BAKED, BAKED_CRATERS); one small program per kind, as the software renderer's compiler takes
-// minutes over all kinds in one.
+// The loader replaces the KIND line with the kind's code, the pass (PASS, RATE) and the map's constants (MAX_DETAIL,
+// MAX_DETAIL_LOOP, BASE_FREQUENCY, BAKED, BAKED_CRATERS); one small program per kind and pass, as the software
+// renderer's compiler takes minutes over all kinds in one.
+// A body's surface may be drawn in two passes, as the software renderer runs every instruction for every pixel:
+// PASS 1 shades only the surface's colour into a target RATE times smaller each way, and PASS 2 draws the outline,
+// the glow and the depth at the window's own resolution with that colour read back (texture2), so edges stay sharp.
+// PASS 0 does all of it at once.
 #define KIND 0
 in vec3 objPos;
 uniform mat4 mvp;
@@ -36,6 +40,9 @@ uniform float depthNear;
 uniform float maxDetail;
 uniform sampler2D texture0;
 uniform sampler2D texture1;
+// The lower-rate colour of PASS 2, and the window's size in pixels, over which it spans.
+uniform sampler2D texture2;
+uniform vec2 screenSize;
 out vec4 finalColor;
 
 const float PI = 3.14159265;
@@ -320,7 +327,9 @@ void drawDisc()
 // The lit surface where the ray meets the sphere (or, just outside it, at the limb), hazed toward the limb.
 vec3 surface(vec3 rd, vec3 p, vec3 d)
 {
-    float footprint = 2.0 * length(fwidth(p));
+    // At a lower rate a pixel spans RATE of the window's: the detail is chosen for the window's pixels, so it
+    // stays as fine as when drawn at once.
+    float footprint = 2.0 * length(fwidth(p)) / RATE;
     vec3 normal = d;
 
     float height = 0.0;
@@ -407,6 +416,13 @@ void main()
     float t = along - depthIn;
     vec3 p = miss < 0.5 ? eyeObject + rd * t : closest * (0.5 / max(miss, 1e-9));
     vec3 d = normalize(p);
+#if PASS == 1
+    // Everywhere inside the shell, so that the window's pixels at the outline read no stale neighbour.
+    finalColor = vec4(surface(rd, p, d), 1.0);
+#else
+#if PASS == 2
+    vec3 colour = textureLod(texture2, gl_FragCoord.xy / screenSize, 0.0).rgb;
+#else
     // The surface only where this pixel, or one it shares derivatives with, may lie on the sphere: in the
     // glow alone it is not seen.
     vec3 colour = vec3(0.0);
@@ -414,6 +430,7 @@ void main()
     {
         colour = surface(rd, p, d);
     }
+#endif
     float glow = 0.0;
     // Also under the outline's partly covered pixels, which would otherwise blend the surface with black.
     if (atmosphere.a > 0.0 && shell > 1.0)
@@ -436,5 +453,6 @@ void main()
     // Nearer than the near plane stays drawn, held at the front of the pass's slice of depth; the glow alone
     // is put at the back of the buffer so it hides nothing.
     gl_FragDepth = coverage > 0.0 ? clamp(clip.z / clip.w * 0.5 + 0.5, depthNear, 1.0) : 1.0;
+#endif
 #endif
 }

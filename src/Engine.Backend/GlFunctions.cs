@@ -23,6 +23,8 @@ internal sealed unsafe class GlFunctions
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
     public const uint MaxSamples = 0x8D57;
+    public const uint DrawFramebufferBinding = 0x8CA6;
+    public const uint Viewport = 0x0BA2;
     public const uint FragmentShader = 0x8B30;
     public const uint VertexShader = 0x8B31;
     public const uint CompileStatus = 0x8B81;

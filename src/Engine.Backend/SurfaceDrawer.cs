@@ -8,7 +8,9 @@ namespace Engine.Backend;
 /// Exact spheres (bodies, their surfaces and glow shells, and plain spheres) and discs (rings, plain discs) through
 /// the <see cref="SurfaceShader"/>: a sphere ray-cast on its bounding cube's inner faces, a disc on its square. Each
 /// kind's program is compiled when first drawn, so kinds nobody shows cost nothing; a kind that does not compile is
-/// logged once, with the file and the driver's message, and its spheres and rings are not drawn. Needs an open window.
+/// logged once, with the file and the driver's message, and its spheres and rings are not drawn. A body's surface is
+/// shaded at a lower rate (<see cref="LowRateTarget"/>) and its outline, glow and depth drawn over it at the frame's
+/// own, where the context's entry points allow; otherwise in one pass. Needs an open window.
 /// </summary>
 internal sealed class SurfaceDrawer : IDisposable
 {
@@ -16,7 +18,8 @@ internal sealed class SurfaceDrawer : IDisposable
     private readonly TextureCache textures;
     private readonly string vertexSource;
     private readonly string fragmentSource;
-    private readonly Dictionary<int, SurfaceProgram?> programs = [];
+    private readonly Dictionary<(int Kind, int Pass), SurfaceProgram?> programs = [];
+    private readonly LowRateTarget? lowRate;
     private readonly Mesh bounds;
     private readonly Mesh square;
     private (Vector3 Direction, Vector3 Color, float Ambient) light = (-Vector3.UnitY, Vector3.One, 0.05f);
@@ -28,6 +31,7 @@ internal sealed class SurfaceDrawer : IDisposable
         this.textures = textures;
         vertexSource = ShaderFiles.Read(SurfaceShader.VertexFile);
         fragmentSource = ShaderFiles.Read(SurfaceShader.FragmentFile);
+        lowRate = gl is null ? null : new LowRateTarget(gl);
         bounds = MeshBuilder.InsideOutCube();
         square = MeshBuilder.Square();
     }
@@ -64,25 +68,46 @@ internal sealed class SurfaceDrawer : IDisposable
         var eye = RaylibFrame.ToRaylib(Vector3.Transform(camera.Transform.Position, toObject));
         var look = renderer.Surface;
         bool isDisc = renderer.Shape == MeshShape.Disc;
-        if (ProgramFor(isDisc ? SurfaceShader.DiscKind : look is null ? SurfaceProgram.PlainKind : (int)look.Kind) is not { } program)
-        {
-            return;
-        }
+        int kindCode = isDisc ? SurfaceShader.DiscKind : look is null ? SurfaceProgram.PlainKind : (int)look.Kind;
         var texture = look is not null ? textures.MapFor(look, renderer)
             : renderer.Texture is { } generated ? textures.TextureFor(generated, renderer) : textures.White;
-        var mat = program.Material;
-        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
-        program.Set(eye, RaylibFrame.ToObjectDirection(light.Direction, toObject), renderer.Color, renderer.Lit, isDisc, look, depthNear);
-        Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
+        var lightInObject = RaylibFrame.ToObjectDirection(light.Direction, toObject);
+        var transform = RaylibFrame.ToRaylib(model);
+        if (look is not null && !isDisc && lowRate is not null
+            && ProgramFor(kindCode, SurfaceShader.ColourPass) is { } colourPass
+            && ProgramFor(kindCode, SurfaceShader.OutlinePass) is { } outlinePass)
+        {
+            if (lowRate.Begin())
+            {
+                DrawWith(colourPass, mesh, texture, transform, eye, lightInObject, renderer, isDisc, look, depthNear);
+                lowRate.End();
+                outlinePass.SetLowRate(lowRate.Colour, lowRate.FrameSize);
+                DrawWith(outlinePass, mesh, texture, transform, eye, lightInObject, renderer, isDisc, look, depthNear);
+                return;
+            }
+        }
+        if (ProgramFor(kindCode, SurfaceShader.WholePass) is { } program)
+        {
+            DrawWith(program, mesh, texture, transform, eye, lightInObject, renderer, isDisc, look, depthNear);
+        }
     }
 
-    private SurfaceProgram? ProgramFor(int kindCode)
+    private static void DrawWith(SurfaceProgram program, Mesh mesh, Texture2D texture, Matrix4x4 transform, Vector3 eye,
+        Vector3 lightInObject, MeshRenderer renderer, bool isDisc, ProceduralSurface? look, float depthNear)
     {
-        if (!programs.TryGetValue(kindCode, out var program))
+        var mat = program.Material;
+        Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
+        program.Set(eye, lightInObject, renderer.Color, renderer.Lit, isDisc, look, depthNear);
+        Raylib.DrawMesh(mesh, mat, transform);
+    }
+
+    private SurfaceProgram? ProgramFor(int kindCode, int pass)
+    {
+        if (!programs.TryGetValue((kindCode, pass), out var program))
         {
             try
             {
-                program = new SurfaceProgram(gl, kindCode, textures.Noise, vertexSource, fragmentSource);
+                program = new SurfaceProgram(gl, kindCode, pass, textures.Noise, vertexSource, fragmentSource);
                 program.SetLight(light.Direction, light.Color, light.Ambient);
                 program.SetDetailOctaves(DetailOctaves);
             }
@@ -91,7 +116,7 @@ internal sealed class SurfaceDrawer : IDisposable
                 Log.Error("{0}; its spheres and rings are not drawn.", e.Message.TrimEnd('.'));
                 program = null;
             }
-            programs[kindCode] = program;
+            programs[(kindCode, pass)] = program;
         }
         return program;
     }
@@ -102,6 +127,7 @@ internal sealed class SurfaceDrawer : IDisposable
         {
             program?.Dispose();
         }
+        lowRate?.Dispose();
         Raylib.UnloadMesh(bounds);
         Raylib.UnloadMesh(square);
     }

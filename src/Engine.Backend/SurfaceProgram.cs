@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Engine.Backend;
 
 /// <summary>
-/// One compiled <see cref="SurfaceShader"/> program (one surface kind), its material with the noise tile bound, and
+/// One compiled <see cref="SurfaceShader"/> program (one surface kind and pass), its material with the noise tile bound, and
 /// its uniform locations; sets the values of one sphere or disc before it is drawn.
 /// </summary>
 internal sealed class SurfaceProgram : IDisposable
@@ -32,14 +32,16 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int inner;
     private readonly int depthNear;
     private readonly int maxDetail;
+    private readonly int screenSize;
 
     /// <param name="vertexSource">The text of <see cref="SurfaceShader.VertexFile"/>.</param>
     /// <param name="fragmentSource">The text of <see cref="SurfaceShader.FragmentFile"/>.</param>
+    /// <param name="pass">Which of the <see cref="SurfaceShader"/> passes the program draws.</param>
     /// <exception cref="AssetException">The kind's program does not compile or link; the message names the file.</exception>
-    public SurfaceProgram(GlFunctions? gl, int kindCode, Texture2D noise, string vertexSource, string fragmentSource)
+    public SurfaceProgram(GlFunctions? gl, int kindCode, int pass, Texture2D noise, string vertexSource, string fragmentSource)
     {
         Shader = ShaderFiles.Load(gl, SurfaceShader.VertexFile, vertexSource, SurfaceShader.FragmentFile,
-            SurfaceShader.Fragment(fragmentSource, kindCode), $"kind {kindCode}");
+            SurfaceShader.Fragment(fragmentSource, kindCode, pass), pass == SurfaceShader.WholePass ? $"kind {kindCode}" : $"kind {kindCode}, pass {pass}");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Metalness, noise);
@@ -63,12 +65,21 @@ internal sealed class SurfaceProgram : IDisposable
         inner = Location("inner");
         depthNear = Location("depthNear");
         maxDetail = Location("maxDetail");
+        screenSize = Location("screenSize");
         SetDetailOctaves(SurfaceShader.MaxDetailOctaves);
     }
 
     public Shader Shader { get; }
 
     public Material Material { get; }
+
+    /// <summary>The outline pass's lower-rate colour and the size of the frame it spans.</summary>
+    public void SetLowRate(Texture2D colour, (int Width, int Height) frame)
+    {
+        var material = Material;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Normal, colour);
+        Raylib.SetShaderValue(Shader, screenSize, new Vector2(frame.Width, frame.Height), ShaderUniformDataType.Vec2);
+    }
 
     public void SetLight(Vector3 direction, Vector3 color, float ambientLight)
     {

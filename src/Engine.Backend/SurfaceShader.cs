@@ -31,16 +31,25 @@ internal static class SurfaceShader
     /// <summary>The program of discs (rings, or plain with no surface).</summary>
     public const int DiscKind = 100;
 
+    /// <summary>The pass that shades a sphere whole, at the window's resolution.</summary>
+    public const int WholePass = 0;
+
+    /// <summary>The pass that shades a body's surface colour alone, into the <see cref="LowRateTarget"/>.</summary>
+    public const int ColourPass = 1;
+
+    /// <summary>The pass that draws a body's outline, glow and depth at the window's resolution over its lower-rate colour.</summary>
+    public const int OutlinePass = 2;
+
     // The line of the fragment file that selects the kind; the loader puts the kind's constants in its place.
     private const string KindLine = "#define KIND 0";
 
     /// <summary>
-    /// The fragment program for one kind: <c>-1</c> plain colour or texture, a <c>SurfaceKind</c>, or
-    /// <see cref="DiscKind"/>, from the fragment file's <paramref name="source"/>. The lines after the kind's keep
+    /// The fragment program for one kind and <paramref name="pass"/>: <c>-1</c> plain colour or texture, a
+    /// <c>SurfaceKind</c>, or <see cref="DiscKind"/>, from the fragment file's <paramref name="source"/>. The lines after the kind's keep
     /// their numbers in the file, so the driver's messages point into it.
     /// </summary>
     /// <exception cref="AssetException">The source has no <c>#define KIND 0</c> line.</exception>
-    public static string Fragment(string source, int kind)
+    public static string Fragment(string source, int kind, int pass = WholePass)
     {
         int at = source.IndexOf(KindLine, StringComparison.Ordinal);
         if (at < 0)
@@ -50,7 +59,7 @@ internal static class SurfaceShader
         }
         int line = 1 + source.AsSpan(0, at).Count('\n');
         string constants = string.Create(CultureInfo.InvariantCulture,
-            $"#define KIND {kind}\n#define MAX_DETAIL {MaxDetailOctaves:0.0}\n#define MAX_DETAIL_LOOP {MaxDetailOctaves + 1}\n#define BASE_FREQUENCY {SurfaceMap.BaseFrequency:0.0###}\n#define BAKED {SurfaceMap.BakedOctaves:0.0}\n#define BAKED_CRATERS {SurfaceMap.BakedCraterOctaves:0.0}\n#line {line + 1}");
+            $"#define KIND {kind}\n#define PASS {pass}\n#define RATE {(pass == ColourPass ? LowRateTarget.Rate : 1):0.0}\n#define MAX_DETAIL {MaxDetailOctaves:0.0}\n#define MAX_DETAIL_LOOP {MaxDetailOctaves + 1}\n#define BASE_FREQUENCY {SurfaceMap.BaseFrequency:0.0###}\n#define BAKED {SurfaceMap.BakedOctaves:0.0}\n#define BAKED_CRATERS {SurfaceMap.BakedCraterOctaves:0.0}\n#line {line + 1}");
         return string.Concat(source.AsSpan(0, at), constants, source.AsSpan(at + KindLine.Length));
     }
 }
