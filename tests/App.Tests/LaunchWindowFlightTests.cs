@@ -178,6 +178,10 @@ public sealed class LaunchWindowFlightTests : IDisposable
         Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Lunar Relay").SelectBtn);
         var options = Scene.FindComponent<UITransferSettings>()!;
         Assert.Equal(100, options.List.Variants.Count);
+        // The first leg, to the Moon, as a player takes it: the cheapest NEAR HOHMANN arc, captured on a circle.
+        Tap(options.Charts!.TabButtons[TransferPlan.HohmannTab]!);
+        Assert.Equal(TransferPlan.HohmannTab, options.Plan!.ActiveTab);
+        Assert.True(options.Plan.Capture);
         double massBefore = Ship.CurrentMass;
         double fuelBefore = Ship.FuelMass;
         double start = Ship.SimulationModel.CurrentTime;
@@ -188,17 +192,26 @@ public sealed class LaunchWindowFlightTests : IDisposable
         Assert.Contains("LEG 1 OF 2", session.Platform.LastFrame!.Texts.First(t => t.StartsWith("LEG", StringComparison.Ordinal)));
 
         bool sawSecondLeg = false;
+        double massAtSecondLeg = double.NaN;
+        double secondPlanned = double.NaN;
         int frames = 0;
         while ((TransferAutopilot.Current is not null || RouteFlight.Current is not null) && frames < 400_000)
         {
             session.RunFrame();
             frames++;
-            sawSecondLeg |= RouteFlight.Current is { Leg: 1 };
+            if (!sawSecondLeg && RouteFlight.Current is { Leg: 1, Pilot: { } second })
+            {
+                sawSecondLeg = true;
+                massAtSecondLeg = Ship.CurrentMass;
+                secondPlanned = second.Transfer.Steps.GetVelocityDelta();
+            }
         }
         OrbitalObjectModel relay = Ship.SimulationModel.AllOrbitalModels.Single(m => m.Name == "Lunar Relay");
         double distance = Vector3d.Distance(Ship.GlobalPosition, relay.GlobalPosition);
         double speed = (Ship.GlobalVelocity - relay.GlobalVelocity).magnitude;
-        output.WriteLine($"first leg planned {planned:F0} m/s; after {frames} frames and {(Ship.SimulationModel.CurrentTime - start) / 86400d:F1} d: " +
+        double firstFlown = Ship.Config.EngineImpulse * Math.Log(massBefore / massAtSecondLeg);
+        output.WriteLine($"first leg planned {planned:F0} m/s, flown {firstFlown:F0} m/s; second leg planned {secondPlanned:F0} m/s, " +
+            $"flown {FlownDeltaV(massAtSecondLeg):F0} m/s; after {frames} frames and {(Ship.SimulationModel.CurrentTime - start) / 86400d:F1} d: " +
             $"second leg flown {sawSecondLeg}, ship orbits {Ship.Parent!.Name}, {distance / 1e3:F2} km from the relay at {speed:F2} m/s; " +
             $"fuel used {fuelBefore - Ship.FuelMass:F0} kg, {FlownDeltaV(massBefore):F0} m/s");
         Assert.True(sawSecondLeg, "the route planned and flew its second leg");
