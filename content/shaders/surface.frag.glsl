@@ -12,10 +12,12 @@
 #define KIND 0
 in vec3 objPos;
 uniform mat4 mvp;
-uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec3 eyeObject;
 uniform vec3 lightDir;
+// The light's direction in the mesh's own space, set per sphere: spheres are shaded there, as the software renderer
+// pays for every matrix product per pixel, and a sphere's scale is the same on every axis.
+uniform vec3 lightObject;
 uniform vec3 lightColor;
 uniform float ambient;
 uniform int lit;
@@ -275,7 +277,7 @@ vec3 star(vec3 d, vec4 base, vec3 toEye, float footprint)
 
 vec3 lighting(vec3 normal)
 {
-    float facing = dot(normal, -lightDir);
+    float facing = dot(normal, -lightObject);
     float diffuse = smoothstep(-0.08, 1.0, facing);
     return vec3(ambient) + (1.0 - ambient) * diffuse * lightColor;
 }
@@ -319,7 +321,7 @@ void drawDisc()
 vec3 surface(vec3 rd, vec3 p, vec3 d)
 {
     float footprint = 2.0 * length(fwidth(p));
-    vec3 normal = normalize((matNormal * vec4(d, 0.0)).xyz);
+    vec3 normal = d;
 
     float height = 0.0;
     float water = 0.0;
@@ -348,10 +350,9 @@ vec3 surface(vec3 rd, vec3 p, vec3 d)
     // noise is left flat: its slopes vanish on its lattice, which would show as a grid.)
     // Kinds without relief (height stays 0) skip it: their bump is flat and the shaded normal the normal.
 #if KIND == 0 || KIND == 2 || KIND == 5
-    vec3 worldPos = (matModel * vec4(p, 1.0)).xyz;
-    vec3 dpdx = dFdx(worldPos);
-    vec3 dpdy = dFdy(worldPos);
-    float bump = height * 0.06 * length((matModel * vec4(0.5, 0.0, 0.0, 0.0)).xyz);
+    vec3 dpdx = dFdx(p);
+    vec3 dpdy = dFdy(p);
+    float bump = height * 0.06 * 0.5;
     vec3 r1 = cross(dpdy, normal);
     vec3 r2 = cross(normal, dpdx);
     float det = dot(dpdx, r1);
@@ -361,15 +362,14 @@ vec3 surface(vec3 rd, vec3 p, vec3 d)
     vec3 shaded = normal;
 #endif
 
-    vec3 rdWorld = normalize((matModel * vec4(rd, 0.0)).xyz);
     vec3 colour;
     float daylight = 1.0;
     if (lit == 1)
     {
         colour = albedo * lighting(shaded);
-        vec3 mirror = reflect(lightDir, normal);
-        colour += water * 0.45 * pow(max(dot(mirror, -rdWorld), 0.0), 40.0) * lightColor * step(0.0, dot(normal, -lightDir));
-        daylight = smoothstep(-0.25, 0.35, dot(normal, -lightDir));
+        vec3 mirror = reflect(lightObject, normal);
+        colour += water * 0.45 * pow(max(dot(mirror, -rd), 0.0), 40.0) * lightColor * step(0.0, dot(normal, -lightObject));
+        daylight = smoothstep(-0.25, 0.35, dot(normal, -lightObject));
     }
     else
     {
@@ -419,8 +419,8 @@ void main()
     if (atmosphere.a > 0.0 && shell > 1.0)
     {
         float reach = 1.0 - (max(miss, 0.5) - 0.5) / (0.5 * (shell - 1.0));
-        vec3 up = normalize((matNormal * vec4(closest, 0.0)).xyz);
-        float lightAt = lit == 1 ? smoothstep(-0.35, 0.3, dot(up, -lightDir)) : 1.0;
+        vec3 up = closest / max(miss, 1e-9);
+        float lightAt = lit == 1 ? smoothstep(-0.35, 0.3, dot(up, -lightObject)) : 1.0;
         glow = clamp(reach, 0.0, 1.0) * clamp(reach, 0.0, 1.0) * atmosphere.a * lightAt;
     }
 

@@ -35,6 +35,18 @@ public static class RaylibFrame
         * Matrix4x4.CreateFromQuaternion(transform.Rotation)
         * Matrix4x4.CreateTranslation(transform.Position);
 
+    /// <summary>
+    /// A direction of the backend frame in a mesh's own space (backend frame too), of unit length, where spheres are
+    /// shaded: <paramref name="toObject"/> is the inverse of the mesh's left-handed <see cref="ModelMatrix"/>. With the
+    /// same scale on every axis, angles there are the scene's. A direction the matrix collapses gives (0, −1, 0).
+    /// </summary>
+    public static Vector3 ToObjectDirection(Vector3 direction, Matrix4x4 toObject)
+    {
+        var turned = Vector3.TransformNormal(ToRaylib(direction), toObject);
+        float length = turned.Length();
+        return length > 0f ? ToRaylib(turned / length) : -Vector3.UnitY;
+    }
+
     public static RlColor ToRaylib(Color color)
     {
         var (r, g, b, a) = color.ToBytes();

@@ -72,7 +72,7 @@ internal sealed class SurfaceDrawer : IDisposable
             : renderer.Texture is { } generated ? textures.TextureFor(generated, renderer) : textures.White;
         var mat = program.Material;
         Raylib.SetMaterialTexture(ref mat, MaterialMapIndex.Albedo, texture);
-        program.Set(eye, renderer.Color, renderer.Lit, isDisc, look, depthNear);
+        program.Set(eye, RaylibFrame.ToObjectDirection(light.Direction, toObject), renderer.Color, renderer.Lit, isDisc, look, depthNear);
         Raylib.DrawMesh(mesh, mat, RaylibFrame.ToRaylib(model));
     }
 

@@ -14,6 +14,7 @@ internal sealed class SurfaceProgram : IDisposable
     public const int PlainKind = -1;
 
     private readonly int lightDir;
+    private readonly int lightObject;
     private readonly int lightColor;
     private readonly int ambient;
     private readonly int eyeObject;
@@ -44,6 +45,7 @@ internal sealed class SurfaceProgram : IDisposable
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Metalness, noise);
         Material = material;
         lightDir = Location("lightDir");
+        lightObject = Location("lightObject");
         lightColor = Location("lightColor");
         ambient = Location("ambient");
         eyeObject = Location("eyeObject");
@@ -80,11 +82,13 @@ internal sealed class SurfaceProgram : IDisposable
         Raylib.SetShaderValue(Shader, maxDetail, (float)Math.Clamp(octaves, 0, SurfaceShader.MaxDetailOctaves), ShaderUniformDataType.Float);
 
     /// <param name="eye">The camera in the mesh's own space, backend frame.</param>
+    /// <param name="lightInObject">Where the light goes in the mesh's own space, backend frame, of unit length.</param>
     /// <param name="nearestDepth">The nearest depth of the pass's slice: a surface nearer than the near plane is held there.</param>
-    public void Set(Vector3 eye, Color color, bool isLit, bool isDisc, ProceduralSurface? look, float nearestDepth)
+    public void Set(Vector3 eye, Vector3 lightInObject, Color color, bool isLit, bool isDisc, ProceduralSurface? look, float nearestDepth)
     {
         Raylib.SetShaderValue(Shader, depthNear, nearestDepth, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, eyeObject, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightObject, lightInObject, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, tint, ToVector(color), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, kind, look is null ? PlainKind : (int)look.Kind, ShaderUniformDataType.Int);

@@ -46,6 +46,34 @@ public class RaylibFrameTests : EngineFixture
         }
     }
 
+    // Spheres are shaded in their own space: each angle between the light and a surface normal there must be the one
+    // the scene has, whichever way the body is turned and however large it is drawn.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(0f, 90f, 0f, 1f)]
+    [InlineData(30f, -45f, 10f, 6.371f)]
+    [InlineData(-80f, 170f, -35f, 1.737e3f)]
+    public void LightInAMeshsOwnSpaceMeetsItsNormalsAtTheScenesAngles(float x, float y, float z, float scale)
+    {
+        var gameObject = new GameObject("body");
+        gameObject.Transform.Position = new Vector3(3e3f, -40f, 7e2f);
+        gameObject.Transform.EulerAngles = new Vector3(x, y, z);
+        gameObject.Transform.LocalScale = new Vector3(scale);
+        var model = RaylibFrame.ModelMatrix(gameObject.Transform);
+        Assert.True(Matrix4x4.Invert(model, out var toObject));
+        var backend = Matrix4x4.Transpose(RaylibFrame.ToRaylib(model));
+        var light = Vector3.Normalize(new Vector3(-1f, -0.5f, 2f));
+
+        var inObject = RaylibFrame.ToObjectDirection(light, toObject);
+
+        Assert.Equal(1f, inObject.Length(), 4);
+        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ, Vector3.Normalize(new Vector3(0.3f, -2f, 5f)) })
+        {
+            var inScene = Vector3.Normalize(Vector3.TransformNormal(normal, backend));
+            Assert.Equal(Vector3.Dot(light, inScene), Vector3.Dot(inObject, normal), 4);
+        }
+    }
+
     [Fact]
     public void ForwardBecomesTheBackendsMinusZ()
     {

@@ -176,9 +176,13 @@ public sealed class SaveKeeper : Behaviour
         if (PendingAutopilot is { } flight && SimulationController.Inst is { Simulation: not null } controller)
         {
             PendingAutopilot = null;
-            TransferAutopilot.Resume(flight, () => controller.Simulation?.SelectedShip, controller);
+            ResumeAutopilot(flight, controller);
         }
     }
+
+    // Apart from Update: the lambda's captured controller would otherwise be allocated on every frame.
+    private static void ResumeAutopilot(SavedAutopilot flight, SimulationController controller) =>
+        TransferAutopilot.Resume(flight, () => controller.Simulation?.SelectedShip, controller);
 
     protected override void LateUpdate()
     {
