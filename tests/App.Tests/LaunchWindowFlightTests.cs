@@ -105,7 +105,8 @@ public sealed class LaunchWindowFlightTests : IDisposable
         KeplerOrbitData orbit = Ship.OrbitData;
         var mars = (PlanetModel)Ship.SimulationModel.AllOrbitalModels.Single(m => m.Name == "Mars");
         double flown = FlownDeltaV(massBefore);
-        output.WriteLine($"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + capture {cost.Arrival:F0}), flight {flightTime / 86400d:F0} d; " +
+        output.WriteLine($"chart filled in {panel.Windows.FillMilliseconds:F0} ms on {LaunchWindowChart.Workers} workers; " +
+            $"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + capture {cost.Arrival:F0}), flight {flightTime / 86400d:F0} d; " +
             $"after {frames} frames and {(Ship.SimulationModel.CurrentTime - start) / 86400d:F0} d (with the wait) the ship orbits {Ship.Parent!.Name}: " +
             $"e = {orbit.Eccentricity:F4}, periapsis {orbit.PeriapsisDistance / 1e3:F0} km, apoapsis {orbit.ApoapsisDistance / 1e3:F0} km " +
             $"(circle planned {mars.ApproachDistance / 1e3:F0} km); {pilot.CorrectionsFlown} corrections asking {pilot.CorrectionDeltaV:F1} m/s; " +
@@ -122,7 +123,7 @@ public sealed class LaunchWindowFlightTests : IDisposable
     }
 
     [Fact]
-    public void The_way_home_from_a_circle_around_the_Moon_is_flown_to_its_end_by_the_autopilot()
+    public void The_way_home_from_a_circle_around_the_Moon_ends_on_the_300_km_circle()
     {
         SimulationModel simulation = Ship.SimulationModel;
         var moon = (PlanetModel)simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
@@ -155,7 +156,8 @@ public sealed class LaunchWindowFlightTests : IDisposable
         double low = (orbit.PeriapsisDistance - earth.Config.Radius) / 1e3;
         double high = (orbit.ApoapsisDistance - earth.Config.Radius) / 1e3;
         double flown = FlownDeltaV(massBefore);
-        output.WriteLine($"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + circle {cost.Arrival:F0}), flight {panel.Windows.FlightTime(panel.Selected) / 86400d:F1} d; " +
+        output.WriteLine($"chart filled in {panel.Windows.FillMilliseconds:F0} ms on {LaunchWindowChart.Workers} workers; " +
+            $"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + circle {cost.Arrival:F0}), flight {panel.Windows.FlightTime(panel.Selected) / 86400d:F1} d; " +
             $"after {frames} frames and {(simulation.CurrentTime - start) / 86400d:F1} d (with the wait) the ship orbits {Ship.Parent!.Name}: e = {orbit.Eccentricity:F4}, " +
             $"heights {low:F1} to {high:F1} km; {pilot.CorrectionsFlown} corrections asking {pilot.CorrectionDeltaV:F1} m/s; " +
             $"fuel used {fuelBefore - Ship.FuelMass:F0} kg, {flown:F0} m/s");
