@@ -42,18 +42,27 @@ internal sealed unsafe class LowRateTarget : IDisposable
             return false;
         }
         (frameBuffer, viewportX, viewportY) = (bound, viewport[0], viewport[1]);
-        if ((viewport[2], viewport[3]) != (frameWidth, frameHeight) || target.Id == 0)
+        if ((viewport[2], viewport[3]) != (frameWidth, frameHeight))
         {
             Release();
+            // A size the driver refuses is not asked for again until the frame's size changes.
+            (frameWidth, frameHeight) = (viewport[2], viewport[3]);
             target = Raylib.LoadRenderTexture((viewport[2] + Rate - 1) / Rate, (viewport[3] + Rate - 1) / Rate);
             if (target.Id == 0 || !Raylib.IsRenderTextureValid(target))
             {
-                Release();
+                if (target.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(target);
+                }
+                target = default;
                 return false;
             }
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            (frameWidth, frameHeight) = (viewport[2], viewport[3]);
+        }
+        if (target.Id == 0)
+        {
+            return false;
         }
         gl.BindFramebuffer(GlFunctions.Framebuffer, target.Id);
         // The same projection over the whole target, so it spans what the frame spans: pixel (x, y) of the frame
