@@ -76,12 +76,13 @@ public static class TransferSettingsScreen
         heightRow.AnchorMax = new Vector2(1f, 0f);
         heightRow.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         heightRow.OffsetMax = new Vector2(-pad, 14f + ButtonHeight);
-        var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212 HEIGHT", new Vector2(HeightButtonWidth, ButtonHeight));
+        // Minus and plus either side of the height they change: the label between them says what it is in any language.
+        var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212", new Vector2(HeightButtonWidth, ButtonHeight));
         down.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
-        Hud.Localized(Hud.LabelOf(down)).Bold = true;
-        var up = UIFactory.CreateButton(heightRow.GameObject, "HeightUp", "HEIGHT +", new Vector2(HeightButtonWidth, ButtonHeight));
+        Hud.LabelOf(down).Bold = true;
+        var up = UIFactory.CreateButton(heightRow.GameObject, "HeightUp", "+", new Vector2(HeightButtonWidth, ButtonHeight));
         up.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
-        Hud.Localized(Hud.LabelOf(up)).Bold = true;
+        Hud.LabelOf(up).Bold = true;
         var height = Hud.Label(heightRow.GameObject, "HeightLabel", "", 28f, UIStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
         height.RectTransform.AnchorMin = Vector2.Zero;
         height.RectTransform.AnchorMax = Vector2.One;
@@ -157,7 +158,7 @@ public static class TransferSettingsScreen
 
     public const float WindowDetailsHeight = 34f;
 
-    public const float HeightButtonWidth = 200f;
+    public const float HeightButtonWidth = 96f;
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
     private static UITransferMap BuildMapBar(GameObject root)
