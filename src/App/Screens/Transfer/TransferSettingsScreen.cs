@@ -60,11 +60,7 @@ public static class TransferSettingsScreen
     // a target across families opens them.
     private static UILaunchWindowPanel BuildWindowPanel(GameObject root, GameObject[] plannerParts)
     {
-        var panel = UIFactory.CreatePanel(root, WindowPanelName);
-        panel.CornerRadius = UIStyle.CornerRadius;
-        panel.BorderWidth = 1.5f;
-        panel.BorderColor = UIStyle.PanelBorder;
-        GameObject box = panel.GameObject;
+        GameObject box = UIFactory.CreatePanel(root, WindowPanelName).GameObject;
         const float pad = Hud.Pad;
 
         var planner = Tab(box, "WindowPlannerTab", "PLANNER", 0f, 0.5f, pad, -6f);
@@ -201,11 +197,7 @@ public static class TransferSettingsScreen
     // The map button sits in the chart panel's bottom row; the map mode of the root takes it.
     private static UITransferChartPanel BuildChartPanel(GameObject root, out Button mapButton)
     {
-        var panel = UIFactory.CreatePanel(root, ChartPanelName);
-        panel.CornerRadius = UIStyle.CornerRadius;
-        panel.BorderWidth = 1.5f;
-        panel.BorderColor = UIStyle.PanelBorder;
-        GameObject box = panel.GameObject;
+        GameObject box = UIFactory.CreatePanel(root, ChartPanelName).GameObject;
         const float pad = Hud.Pad;
 
         // Two tabs across the top, half the width each.
