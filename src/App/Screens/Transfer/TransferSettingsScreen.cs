@@ -126,10 +126,7 @@ public static class TransferSettingsScreen
         var execute = UIFactory.CreateButton(cardBox, "WindowExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Hud.Pad, Hud.Pad),
             new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
-        var face = execute.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
         cardBox.SetActive(false);
 
         var component = root.AddComponent<UILaunchWindowPanel>();
@@ -174,10 +171,7 @@ public static class TransferSettingsScreen
         var execute = UIFactory.CreateButton(box, "MapExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Hud.Pad, 0f),
             new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
-        var face = execute.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
         box.SetActive(false);
 
         var map = root.AddComponent<UITransferMap>();
