@@ -70,6 +70,9 @@ public sealed class LaunchWindowFlightTests : IDisposable
         return panel;
     }
 
+    // The velocity change (m/s) the rocket equation makes of the mass burned since `massBefore` (kg).
+    private static double FlownDeltaV(double massBefore) => Ship.Config.EngineImpulse * Math.Log(massBefore / Ship.CurrentMass);
+
     // Frames until the autopilot and any route it flies have ended; the frames it took.
     private int FlyToTheEnd(int limit)
     {
@@ -83,31 +86,44 @@ public sealed class LaunchWindowFlightTests : IDisposable
         return frames;
     }
 
-    // Flown open loop, as the autopilot flies today: the escape burn ends within its 10 m/s, and with no course
-    // correction on the way the arc misses Mars's sphere; the figures printed say by how much. The capture goal
-    // (e < 0.05 around Mars) needs the autopilot's corrections.
+    // From the default start: the cheapest window, its escape burn, the corrections after Earth's sphere and halfway,
+    // and one burn at the periapsis onto the circle at Mars's approach distance.
     [Fact]
-    public void The_cheapest_window_to_Mars_is_flown_to_its_end_by_the_autopilot()
+    public void The_cheapest_window_to_Mars_is_flown_to_a_circle_around_Mars()
     {
         UILaunchWindowPanel panel = OpenWindows("Mars");
         LaunchWindowCost cost = panel.Windows!.Cost(panel.Selected);
+        double flightTime = panel.Windows.FlightTime(panel.Selected);
+        double massBefore = Ship.CurrentMass;
         double fuelBefore = Ship.FuelMass;
         double start = Ship.SimulationModel.CurrentTime;
         Tap(panel.ExecuteButton!);
-        Assert.NotNull(TransferAutopilot.Current);
+        TransferAutopilot pilot = TransferAutopilot.Current!;
+        Assert.NotNull(pilot);
         int frames = FlyToTheEnd(400_000);
 
         KeplerOrbitData orbit = Ship.OrbitData;
-        output.WriteLine($"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + capture {cost.Arrival:F0}); after {frames} frames and " +
-            $"{(Ship.SimulationModel.CurrentTime - start) / 86400d:F0} d the ship orbits {Ship.Parent!.Name}: e = {orbit.Eccentricity:F3}, " +
-            $"periapsis {orbit.PeriapsisDistance / 1e3:F0} km, apoapsis {orbit.ApoapsisDistance / 1e3:F0} km; fuel used {fuelBefore - Ship.FuelMass:F0} kg");
+        var mars = (PlanetModel)Ship.SimulationModel.AllOrbitalModels.Single(m => m.Name == "Mars");
+        double flown = FlownDeltaV(massBefore);
+        output.WriteLine($"chart filled in {panel.Windows.FillMilliseconds:F0} ms on {LaunchWindowChart.Workers} workers; " +
+            $"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + capture {cost.Arrival:F0}), flight {flightTime / 86400d:F0} d; " +
+            $"after {frames} frames and {(Ship.SimulationModel.CurrentTime - start) / 86400d:F0} d (with the wait) the ship orbits {Ship.Parent!.Name}: " +
+            $"e = {orbit.Eccentricity:F4}, periapsis {orbit.PeriapsisDistance / 1e3:F0} km, apoapsis {orbit.ApoapsisDistance / 1e3:F0} km " +
+            $"(circle planned {mars.ApproachDistance / 1e3:F0} km); {pilot.CorrectionsFlown} corrections asking {pilot.CorrectionDeltaV:F1} m/s; " +
+            $"fuel used {fuelBefore - Ship.FuelMass:F0} kg, {flown:F0} m/s");
+        Assert.Equal(AutopilotPhase.Finished, pilot.Phase);
         Assert.InRange(cost.Total, 5500d, 6000d);
+        Assert.Same(mars, Ship.Parent);
+        Assert.InRange(orbit.Eccentricity, 0d, 0.05d);
+        Assert.InRange(orbit.SemiMajorAxis, 0.95d * mars.ApproachDistance, 1.05d * mars.ApproachDistance);
+        // The corrections are small change: what the tank gave stays near the plan's own cost.
+        Assert.InRange(flown, cost.Total * 0.97d, cost.Total * 1.05d);
         Assert.Null(TransferAutopilot.Current);
         Assert.Equal(0d, Ship.CurrentEnginePower);
     }
 
     [Fact]
-    public void The_way_home_from_a_circle_around_the_Moon_is_flown_to_its_end_by_the_autopilot()
+    public void The_way_home_from_a_circle_around_the_Moon_ends_on_the_300_km_circle()
     {
         SimulationModel simulation = Ship.SimulationModel;
         var moon = (PlanetModel)simulation.AllOrbitalModels.Single(m => m.Name == "Moon");
@@ -127,16 +143,31 @@ public sealed class LaunchWindowFlightTests : IDisposable
         UILaunchWindowPanel panel = OpenWindows("Earth");
         Assert.Equal("RETURN", panel.WindowTabLabel!.Value);
         LaunchWindowCost cost = panel.Windows!.Cost(panel.Selected);
+        double massBefore = Ship.CurrentMass;
+        double fuelBefore = Ship.FuelMass;
         double start = simulation.CurrentTime;
         Tap(panel.ExecuteButton!);
+        TransferAutopilot pilot = TransferAutopilot.Current!;
+        Assert.NotNull(pilot);
         int frames = FlyToTheEnd(400_000);
 
         KeplerOrbitData orbit = Ship.OrbitData;
         PlanetModel earth = (PlanetModel)simulation.AllOrbitalModels.Single(m => m.Name == "Earth");
-        output.WriteLine($"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + circle {cost.Arrival:F0}), flight {panel.Windows.FlightTime(panel.Selected) / 86400d:F1} d; " +
-            $"after {frames} frames and {(simulation.CurrentTime - start) / 86400d:F1} d the ship orbits {Ship.Parent!.Name}: e = {orbit.Eccentricity:F4}, " +
-            $"heights {(orbit.PeriapsisDistance - earth.Config.Radius) / 1e3:F0} to {(orbit.ApoapsisDistance - earth.Config.Radius) / 1e3:F0} km");
+        double low = (orbit.PeriapsisDistance - earth.Config.Radius) / 1e3;
+        double high = (orbit.ApoapsisDistance - earth.Config.Radius) / 1e3;
+        double flown = FlownDeltaV(massBefore);
+        output.WriteLine($"chart filled in {panel.Windows.FillMilliseconds:F0} ms on {LaunchWindowChart.Workers} workers; " +
+            $"planned {cost.Total:F0} m/s (escape {cost.Ejection:F0} + circle {cost.Arrival:F0}), flight {panel.Windows.FlightTime(panel.Selected) / 86400d:F1} d; " +
+            $"after {frames} frames and {(simulation.CurrentTime - start) / 86400d:F1} d (with the wait) the ship orbits {Ship.Parent!.Name}: e = {orbit.Eccentricity:F4}, " +
+            $"heights {low:F1} to {high:F1} km; {pilot.CorrectionsFlown} corrections asking {pilot.CorrectionDeltaV:F1} m/s; " +
+            $"fuel used {fuelBefore - Ship.FuelMass:F0} kg, {flown:F0} m/s");
+        Assert.Equal(AutopilotPhase.Finished, pilot.Phase);
         Assert.InRange(cost.Total, 3600d, 3900d);
+        Assert.Same(earth, Ship.Parent);
+        Assert.InRange(orbit.Eccentricity, 0d, 0.01d);
+        Assert.InRange(low, 290d, 310d);
+        Assert.InRange(high, 290d, 310d);
+        Assert.InRange(flown, cost.Total * 0.97d, cost.Total * 1.05d);
         Assert.Null(TransferAutopilot.Current);
         Assert.Equal(0d, Ship.CurrentEnginePower);
     }
@@ -149,25 +180,46 @@ public sealed class LaunchWindowFlightTests : IDisposable
         Tap(Scene.FindComponents<UITransferItem>().Single(row => row.GameObject.Name == "Lunar Relay").SelectBtn);
         var options = Scene.FindComponent<UITransferSettings>()!;
         Assert.Equal(100, options.List.Variants.Count);
+        // The first leg, to the Moon, as a player takes it: the cheapest NEAR HOHMANN arc, captured on a circle.
+        Tap(options.Charts!.TabButtons[TransferPlan.HohmannTab]!);
+        Assert.Equal(TransferPlan.HohmannTab, options.Plan!.ActiveTab);
+        Assert.True(options.Plan.Capture);
+        double massBefore = Ship.CurrentMass;
+        double fuelBefore = Ship.FuelMass;
+        double start = Ship.SimulationModel.CurrentTime;
+        double planned = options.List.Cheapest!.Transfer!.Steps.GetVelocityDelta();
         Tap(options.List.Cheapest!.ExecuteButton);
         Assert.NotNull(RouteFlight.Current);
         session.RunFrames(2);
         Assert.Contains("LEG 1 OF 2", session.Platform.LastFrame!.Texts.First(t => t.StartsWith("LEG", StringComparison.Ordinal)));
 
         bool sawSecondLeg = false;
+        double massAtSecondLeg = double.NaN;
+        double secondPlanned = double.NaN;
         int frames = 0;
         while ((TransferAutopilot.Current is not null || RouteFlight.Current is not null) && frames < 400_000)
         {
             session.RunFrame();
             frames++;
-            sawSecondLeg |= RouteFlight.Current is { Leg: 1 };
+            if (!sawSecondLeg && RouteFlight.Current is { Leg: 1, Pilot: { } second })
+            {
+                sawSecondLeg = true;
+                massAtSecondLeg = Ship.CurrentMass;
+                secondPlanned = second.Transfer.Steps.GetVelocityDelta();
+            }
         }
         OrbitalObjectModel relay = Ship.SimulationModel.AllOrbitalModels.Single(m => m.Name == "Lunar Relay");
         double distance = Vector3d.Distance(Ship.GlobalPosition, relay.GlobalPosition);
         double speed = (Ship.GlobalVelocity - relay.GlobalVelocity).magnitude;
-        output.WriteLine($"after {frames} frames: second leg flown {sawSecondLeg}, ship orbits {Ship.Parent!.Name}, " +
-            $"{distance / 1e3:F1} km from the relay at {speed:F1} m/s");
+        double firstFlown = Ship.Config.EngineImpulse * Math.Log(massBefore / massAtSecondLeg);
+        output.WriteLine($"first leg planned {planned:F0} m/s, flown {firstFlown:F0} m/s; second leg planned {secondPlanned:F0} m/s, " +
+            $"flown {FlownDeltaV(massAtSecondLeg):F0} m/s; after {frames} frames and {(Ship.SimulationModel.CurrentTime - start) / 86400d:F1} d: " +
+            $"second leg flown {sawSecondLeg}, ship orbits {Ship.Parent!.Name}, {distance / 1e3:F2} km from the relay at {speed:F2} m/s; " +
+            $"fuel used {fuelBefore - Ship.FuelMass:F0} kg, {FlownDeltaV(massBefore):F0} m/s");
         Assert.True(sawSecondLeg, "the route planned and flew its second leg");
         Assert.Equal("Moon", Ship.Parent!.Name);
+        Assert.InRange(distance, 0d, 5000d);
+        Assert.InRange(speed, 0d, 5d);
+        Assert.Equal(0d, Ship.CurrentEnginePower);
     }
 }

@@ -160,7 +160,17 @@ public sealed class LaunchWindowPlan
             Time = arrivalTime,
             DeltaVelocity = circle - approach,
             TargetVelocity = bodyAtArrival + circle,
-            Capture = new CaptureOrbit { BodyId = arrival.Id, Normal = normal, Radius = radius, GravitationalParameter = gm },
+            Capture = new CaptureOrbit
+            {
+                BodyId = arrival.Id,
+                Normal = normal,
+                Radius = radius,
+                GravitationalParameter = gm,
+                // The corrections around the Sun aim where the escape was aimed, beside the planet; aimed at its centre
+                // they would leave the re-aim at the periapsis to a costly turn inside its sphere. A return is never
+                // corrected around the Sun: its approach is re-aimed inside home's sphere.
+                AimOffset = home ? Vector3d.zero : aim,
+            },
         };
 
         return new LaunchWindowPlan

@@ -64,8 +64,8 @@ public sealed class TransferRoute
     /// <summary>
     /// The plan of <paramref name="leg"/> from where <paramref name="ship"/> is now: the cheapest of its grid that the
     /// fuel covers, else the cheapest; none when no cell gives a plan. A launch window or return fills its chart here
-    /// (some tens of milliseconds on the workers); a planner leg takes the planner's grid, with the capture step at a
-    /// planet.
+    /// (some tens of milliseconds on the workers); a planner leg takes the planner's grid and the one near the Hohmann
+    /// time, with the capture step at a planet, and never an arc through a body.
     /// </summary>
     public static Transfer? PlanLeg(ShipModel ship, RouteLeg leg, double returnHeight)
     {
@@ -75,20 +75,34 @@ public sealed class TransferRoute
         }
         if (leg.Kind == RouteLegKind.Planner)
         {
-            TransferGrid grid = TransferGrid.FromPlanner(ship.CalculateTransferTo(target).ToList());
+            // Both of the screen's tabs: the planner's quick arcs and the slower, far cheaper ones near the Hohmann
+            // time (from lunar orbit to the station, about a tenth of the quick arcs' cost).
+            TransferGrid planner = TransferGrid.FromPlanner(ship.CalculateTransferTo(target).ToList());
+            TransferGrid hohmann = HohmannGrid.Solve(ship, target, planner.DepartureTimes());
             if (target.IsPlanet && target.Parent is not null)
             {
-                grid = grid.WithCapture(ship, target);
+                planner = planner.WithCapture(ship, target);
+                hohmann = hohmann.WithCapture(ship, target);
             }
             TransferCell? best = null;
-            foreach (TransferCell cell in grid.Cells)
+            TransferCell? cheapest = null;
+            foreach (TransferCell cell in planner.Cells.Concat(hohmann.Cells))
             {
-                if (cell.IsUsable && FuelCheck.For(ship, cell.DeltaV).Covers && (best is null || cell.DeltaV < best.DeltaV))
+                // An arc through a body is never taken, as it is never the screen's cheapest.
+                if (!cell.IsUsable || cell.PassesThroughId is not null)
+                {
+                    continue;
+                }
+                if (cheapest is null || cell.DeltaV < cheapest.DeltaV)
+                {
+                    cheapest = cell;
+                }
+                if (FuelCheck.For(ship, cell.DeltaV).Covers && (best is null || cell.DeltaV < best.DeltaV))
                 {
                     best = cell;
                 }
             }
-            return (best ?? grid.Cheapest)?.Transfer;
+            return (best ?? cheapest)?.Transfer;
         }
 
         if (LaunchWindowProblem.TryCreate(ship, target, returnHeight, out _) is not { } problem)
