@@ -60,11 +60,7 @@ public static class TransferSettingsScreen
     // a target across families opens them.
     private static UILaunchWindowPanel BuildWindowPanel(GameObject root, GameObject[] plannerParts)
     {
-        var panel = UIFactory.CreatePanel(root, WindowPanelName);
-        panel.CornerRadius = UIStyle.CornerRadius;
-        panel.BorderWidth = 1.5f;
-        panel.BorderColor = UIStyle.PanelBorder;
-        GameObject box = panel.GameObject;
+        GameObject box = UIFactory.CreatePanel(root, WindowPanelName).GameObject;
         const float pad = Hud.Pad;
 
         var planner = Tab(box, "WindowPlannerTab", "PLANNER", 0f, 0.5f, pad, -6f);
@@ -131,10 +127,7 @@ public static class TransferSettingsScreen
         var execute = UIFactory.CreateButton(cardBox, "WindowExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Hud.Pad, Hud.Pad),
             new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
-        var face = execute.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
         cardBox.SetActive(false);
 
         var component = root.AddComponent<UILaunchWindowPanel>();
@@ -179,10 +172,7 @@ public static class TransferSettingsScreen
         var execute = UIFactory.CreateButton(box, "MapExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Hud.Pad, 0f),
             new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
-        var face = execute.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
         box.SetActive(false);
 
         var map = root.AddComponent<UITransferMap>();
@@ -202,11 +192,7 @@ public static class TransferSettingsScreen
     // The map button sits in the chart panel's bottom row; the map mode of the root takes it.
     private static UITransferChartPanel BuildChartPanel(GameObject root, out Button mapButton)
     {
-        var panel = UIFactory.CreatePanel(root, ChartPanelName);
-        panel.CornerRadius = UIStyle.CornerRadius;
-        panel.BorderWidth = 1.5f;
-        panel.BorderColor = UIStyle.PanelBorder;
-        GameObject box = panel.GameObject;
+        GameObject box = UIFactory.CreatePanel(root, ChartPanelName).GameObject;
         const float pad = Hud.Pad;
 
         // Two tabs across the top, half the width each.
