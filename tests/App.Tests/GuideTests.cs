@@ -56,14 +56,7 @@ public sealed class GuideTests : IDisposable
         session.RunFrames(3);
     }
 
-    private void Tap(Component widget)
-    {
-        Vector2 centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
-        session!.Platform.PointerDown(centre);
-        session.Platform.PointerUp(centre);
-        session.RunPointerSteps();
-        session.RunFrame();
-    }
+    private void Tap(Component widget) => session!.Tap(widget);
 
     // The card's hint, with the ring around the control named (none for no ring).
     private void AssertHint(GuideStep step, string? control)

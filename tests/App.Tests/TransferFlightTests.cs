@@ -39,15 +39,7 @@ public sealed class TransferFlightTests : IDisposable
         Log.WriteToConsole = true;
     }
 
-    /// <summary>Press and release over the middle of <paramref name="widget"/> as last laid out.</summary>
-    private void Tap(Component widget)
-    {
-        var centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
-        session.Platform.PointerDown(centre);
-        session.Platform.PointerUp(centre);
-        session.RunPointerSteps();
-        session.RunFrame();
-    }
+    private void Tap(Component widget) => session.Tap(widget);
 
     [Fact]
     public void The_cheapest_transfer_to_the_Moon_flies_the_ship_into_the_Moons_sphere_on_the_fuel_the_rocket_equation_asks_for()

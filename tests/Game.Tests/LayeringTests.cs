@@ -25,7 +25,7 @@ public class LayeringTests
         var offences = new List<string>();
         foreach (Type type in TypesIn(folder))
         {
-            foreach ((string member, Type used) in SignatureTypes(type))
+            foreach ((string member, Type used) in TypeReferences.Signatures(type))
             {
                 if (IsEngine(used))
                 {
@@ -78,40 +78,6 @@ public class LayeringTests
             foreach (Type deeper in Nested(nested))
             {
                 yield return deeper;
-            }
-        }
-    }
-
-    private static IEnumerable<(string Member, Type Used)> SignatureTypes(Type type)
-    {
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public
-            | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-        if (type.BaseType is { } baseType)
-        {
-            yield return ("base", baseType);
-        }
-        foreach (Type contract in type.GetInterfaces())
-        {
-            yield return ("interface", contract);
-        }
-        foreach (FieldInfo field in type.GetFields(declared))
-        {
-            yield return (field.Name, field.FieldType);
-        }
-        foreach (PropertyInfo property in type.GetProperties(declared))
-        {
-            yield return (property.Name, property.PropertyType);
-        }
-        foreach (MethodBase method in type.GetMethods(declared).Concat<MethodBase>(type.GetConstructors(declared)))
-        {
-            if (method is MethodInfo { ReturnType: var returned })
-            {
-                yield return (method.Name, returned);
-            }
-            foreach (ParameterInfo parameter in method.GetParameters())
-            {
-                yield return ($"{method.Name}({parameter.Name})", parameter.ParameterType);
             }
         }
     }

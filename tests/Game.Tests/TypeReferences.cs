@@ -86,7 +86,12 @@ internal static class TypeReferences
         yield return type;
     }
 
-    private static IEnumerable<(string Member, Type Used)> Direct(Type type)
+    /// <summary>
+    /// The types <paramref name="type"/>'s own signatures name (base type, interfaces, fields, properties, method and
+    /// constructor parameters and results), each with the member that names it; nested types and method bodies are
+    /// not read.
+    /// </summary>
+    public static IEnumerable<(string Member, Type Used)> Signatures(Type type)
     {
         if (type.BaseType is { } baseType)
         {
@@ -104,7 +109,7 @@ internal static class TypeReferences
         {
             yield return (property.Name, property.PropertyType);
         }
-        foreach (MethodBase method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
+        foreach (MethodBase method in Methods(type))
         {
             if (method is MethodInfo info)
             {
@@ -114,12 +119,26 @@ internal static class TypeReferences
             {
                 yield return (method.Name, parameter.ParameterType);
             }
+        }
+    }
+
+    private static IEnumerable<(string Member, Type Used)> Direct(Type type)
+    {
+        foreach ((string Member, Type Used) named in Signatures(type))
+        {
+            yield return named;
+        }
+        foreach (MethodBase method in Methods(type))
+        {
             foreach (Type used in Body(method))
             {
                 yield return (method.Name, used);
             }
         }
     }
+
+    private static IEnumerable<MethodBase> Methods(Type type) =>
+        type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared));
 
     // The types of the locals, and those named by the IL's type, field and method operands.
     private static IEnumerable<Type> Body(MethodBase method)

@@ -116,13 +116,13 @@ public static class GameMenuScreen
     private static Button MenuButton(GameObject card, string name, string term, float width, bool accent = false, float height = ButtonHeight)
     {
         var button = UIFactory.CreateButton(card, name, term, new Vector2(width, height));
-        var label = Hud.Localized(Hud.LabelOf(button));
-        label.Bold = true;
         if (accent)
         {
-            var face = button.GetComponent<Image>()!;
-            face.Color = UIStyle.AccentDim;
-            face.BorderColor = UIStyle.Accent;
+            Hud.Accent(button);
+        }
+        else
+        {
+            Hud.Localized(Hud.LabelOf(button)).Bold = true;
         }
         return button;
     }

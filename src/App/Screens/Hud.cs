@@ -114,5 +114,19 @@ public static class Hud
         return button;
     }
 
+    /// <summary>
+    /// The face of the action a panel leads to (EXECUTE, TRANSFER, the advert): the accent colours and a bold label
+    /// that reads its term in the current language, returned for any further styling.
+    /// </summary>
+    public static Text Accent(Button button)
+    {
+        var face = button.GetComponent<Image>()!;
+        face.Color = UIStyle.AccentDim;
+        face.BorderColor = UIStyle.Accent;
+        var label = Localized(LabelOf(button));
+        label.Bold = true;
+        return label;
+    }
+
     public static Text LabelOf(Button button) => button.GameObject.FindInChildren("Label")!.GetComponent<Text>()!;
 }

@@ -223,10 +223,7 @@ public static class ShipControllerScreen
         // Floats above the panel, where an empty tank draws the eye; hidden until the tank is empty.
         var ads = UIFactory.CreateButton(panel, "AdsButton", "WATCH AN AD TO REFUEL", FlightLayout.AdsSize);
         ads.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, FlightLayout.AdsGap), FlightLayout.AdsSize);
-        var adsFace = ads.GetComponent<Image>()!;
-        adsFace.Color = UIStyle.AccentDim;
-        adsFace.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(ads)).Bold = true;
+        Hud.Accent(ads);
         ads.GameObject.SetActive(false);
 
         var engine = panel.AddComponent<UIEngineController>();

@@ -14,12 +14,7 @@ public static class TransferButton
         Vector2 size = FlightLayout.SizeOf(FlightLayout.Transfer);
         var button = UIFactory.CreateButton(root, FlightLayout.Transfer, "TRANSFER \u203A", size);
         button.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
-        var face = button.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        var label = Hud.Localized(Hud.LabelOf(button));
-        label.Bold = true;
-        label.FontSize = 34f;
+        Hud.Accent(button).FontSize = 34f;
         button.GameObject.AddComponent<ShowScreenButton>().ScreenPrefab = Templates.Get(TransferTargetsScreen.Name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Services;
+using Engine.UI;
 
 namespace Engine.Platform;
 
@@ -51,6 +52,19 @@ public sealed class HeadlessSession : IDisposable
     {
         Platform.Click(name);
         RunPointerSteps();
+    }
+
+    /// <summary>
+    /// Press and release over the middle of <paramref name="widget"/> as last laid out, then one frame more for what
+    /// the tap started.
+    /// </summary>
+    public void Tap(Component widget)
+    {
+        Vector2 centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Platform.PointerDown(centre);
+        Platform.PointerUp(centre);
+        RunPointerSteps();
+        RunFrame();
     }
 
     /// <summary>Press on the named widget and keep holding (one frame).</summary>

@@ -104,20 +104,11 @@ public sealed class TextComposer
         return Append(number, "F2").Append(' ').Append(unit);
     }
 
-    /// <summary>A span of simulated time as <see cref="UIAutopilotStatus.FormatDuration"/> writes it.</summary>
+    /// <summary>A span of simulated time as <see cref="Vector3dExtensions.ToDuration"/> writes it.</summary>
     public TextComposer AppendDuration(double seconds)
     {
-        TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
-        if (span.TotalDays >= 100d)
-        {
-            return Append((long)span.TotalDays).Append(' ').Append("d".Localize());
-        }
-        if (span.TotalDays >= 1d)
-        {
-            return Append((long)span.TotalDays).Append(' ').Append("d".Localize()).Append(' ').Append(span, "hh\\:mm");
-        }
         int written;
-        while (!span.TryFormat(buffer.AsSpan(length), out written, "hh\\:mm\\:ss", CultureInfo.InvariantCulture))
+        while (!Vector3dExtensions.TryWriteDuration(seconds, buffer.AsSpan(length), out written))
         {
             Grow();
         }

@@ -77,7 +77,7 @@ public sealed class UIAutopilotStatus : Behaviour
     /// 100 days on, where the minutes no longer matter and would not fit (the unit in the current language); negative
     /// spans show as zero.
     /// </summary>
-    public static string FormatDuration(double seconds) => new TextComposer().AppendDuration(seconds).ToString();
+    public static string FormatDuration(double seconds) => seconds.ToDuration();
 
     private void Refresh()
     {

@@ -65,14 +65,29 @@ public static class Vector3dExtensions
     /// </summary>
     public static string ToDuration(this double seconds)
     {
+        Span<char> text = stackalloc char[64];
+        int written;
+        while (!TryWriteDuration(seconds, text, out written))
+        {
+            text = new char[text.Length * 2];
+        }
+        return new string(text[..written]);
+    }
+
+    /// <summary>
+    /// <see cref="ToDuration"/> written into <paramref name="destination"/>, allocating nothing: false when it does not
+    /// fit.
+    /// </summary>
+    public static bool TryWriteDuration(double seconds, Span<char> destination, out int written)
+    {
         TimeSpan span = TimeSpan.FromSeconds(Math.Clamp(seconds, 0d, TimeSpan.MaxValue.TotalSeconds - 1d));
         if (span.TotalDays >= 100d)
         {
-            return string.Format(CultureInfo.CurrentCulture, "{0} {1}", (long)span.TotalDays, "d".Localize());
+            return destination.TryWrite(CultureInfo.CurrentCulture, $"{(long)span.TotalDays} {"d".Localize()}", out written);
         }
         return span.TotalDays >= 1d
-            ? string.Format(CultureInfo.CurrentCulture, "{0} {1} {2:hh\\:mm}", (long)span.TotalDays, "d".Localize(), span)
-            : span.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
+            ? destination.TryWrite(CultureInfo.CurrentCulture, $"{(long)span.TotalDays} {"d".Localize()} {span:hh\\:mm}", out written)
+            : span.TryFormat(destination, out written, "hh\\:mm\\:ss", CultureInfo.InvariantCulture);
     }
 
     /// <summary>

@@ -327,12 +327,5 @@ public sealed class FlightTableTests : IDisposable
         return (TransferAutopilot.Current ?? throw new Xunit.Sdk.XunitException("the execute button started no autopilot"), plan);
     }
 
-    private void Tap(Component widget)
-    {
-        Vector2 centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Session.Platform.PointerDown(centre);
-        Session.Platform.PointerUp(centre);
-        Session.RunPointerSteps();
-        Session.RunFrame();
-    }
+    private void Tap(Component widget) => Session.Tap(widget);
 }

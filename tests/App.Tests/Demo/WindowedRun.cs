@@ -7,6 +7,10 @@ public static class WindowedRun
 {
     private static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
+    // One windowed game at a time: xvfb-run -a picks a free display by looking, so two started together can pick the
+    // same one, and a software renderer shared by several windows makes their timings meaningless.
+    private static readonly Lock OneAtATime = new();
+
     public static bool HasDisplay =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -53,6 +57,14 @@ public static class WindowedRun
             start.Environment[name] = value;
         }
 
+        lock (OneAtATime)
+        {
+            return Wait(start, timeout);
+        }
+    }
+
+    private static (int ExitCode, string Output) Wait(ProcessStartInfo start, TimeSpan timeout)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -343,18 +343,4 @@ public sealed class TransferAutopilotTests : TransferFixture
         }
         Assert.True(done(), $"still {autopilot.Phase}");
     }
-
-    [Theory]
-    [InlineData(0d, "00:00:00")]
-    [InlineData(-5d, "00:00:00")]
-    [InlineData(59.6d, "00:00:59")]
-    [InlineData(3661d, "01:01:01")]
-    [InlineData(90061d, "1 d 01:01")]
-    [InlineData(8639999d, "99 d 23:59")]
-    [InlineData(8640000d, "100 d")]
-    [InlineData(1e9, "11574 d")]
-    public void Durations_show_as_hours_minutes_seconds_from_a_day_on_with_days_and_from_100_days_as_days(double seconds, string text)
-    {
-        Assert.Equal(text, UIAutopilotStatus.FormatDuration(seconds));
-    }
 }

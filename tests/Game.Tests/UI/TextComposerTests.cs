@@ -46,6 +46,23 @@ public sealed class TextComposerTests : IDisposable
     [Theory]
     [InlineData("en-US")]
     [InlineData("ru-RU")]
+    public void A_duration_written_into_the_buffer_is_the_duration_text(string culture)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        var composer = new TextComposer();
+        // Each band (under a day, days and hours, days alone), a negative span, and one after a long text, so the
+        // buffer has to grow mid-duration.
+        foreach (double seconds in new[] { 59.6d, 90061d, 8640000d, 1e9, -5d })
+        {
+            Assert.Equal(seconds.ToDuration(), composer.Clear().AppendDuration(seconds).ToString());
+        }
+        string prefix = new string('-', 60);
+        Assert.Equal(prefix + 90061d.ToDuration(), composer.Clear().Append(prefix).AppendDuration(90061d).ToString());
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ru-RU")]
     public void Numbers_and_patterns_are_written_as_string_format_writes_them_however_long(string culture)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);

@@ -60,11 +60,7 @@ public static class TransferSettingsScreen
     // a target across families opens them.
     private static UILaunchWindowPanel BuildWindowPanel(GameObject root, GameObject[] plannerParts)
     {
-        var panel = UIFactory.CreatePanel(root, WindowPanelName);
-        panel.CornerRadius = UIStyle.CornerRadius;
-        panel.BorderWidth = 1.5f;
-        panel.BorderColor = UIStyle.PanelBorder;
-        GameObject box = panel.GameObject;
+        GameObject box = UIFactory.CreatePanel(root, WindowPanelName).GameObject;
         const float pad = Hud.Pad;
 
         var planner = Tab(box, "WindowPlannerTab", "PLANNER", 0f, 0.5f, pad, -6f);
@@ -76,12 +72,13 @@ public static class TransferSettingsScreen
         heightRow.AnchorMax = new Vector2(1f, 0f);
         heightRow.OffsetMin = new Vector2(pad + MapWidth + 16f, 14f);
         heightRow.OffsetMax = new Vector2(-pad, 14f + ButtonHeight);
-        var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212 HEIGHT", new Vector2(HeightButtonWidth, ButtonHeight));
+        // Minus and plus either side of the height they change: the label between them says what it is in any language.
+        var down = UIFactory.CreateButton(heightRow.GameObject, "HeightDown", "\u2212", new Vector2(HeightButtonWidth, ButtonHeight));
         down.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
-        Hud.Localized(Hud.LabelOf(down)).Bold = true;
-        var up = UIFactory.CreateButton(heightRow.GameObject, "HeightUp", "HEIGHT +", new Vector2(HeightButtonWidth, ButtonHeight));
+        Hud.LabelOf(down).Bold = true;
+        var up = UIFactory.CreateButton(heightRow.GameObject, "HeightUp", "+", new Vector2(HeightButtonWidth, ButtonHeight));
         up.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(HeightButtonWidth, ButtonHeight));
-        Hud.Localized(Hud.LabelOf(up)).Bold = true;
+        Hud.LabelOf(up).Bold = true;
         var height = Hud.Label(heightRow.GameObject, "HeightLabel", "", 28f, UIStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
         height.RectTransform.AnchorMin = Vector2.Zero;
         height.RectTransform.AnchorMax = Vector2.One;
@@ -130,10 +127,7 @@ public static class TransferSettingsScreen
         var execute = UIFactory.CreateButton(cardBox, "WindowExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Hud.Pad, Hud.Pad),
             new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
-        var face = execute.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
         cardBox.SetActive(false);
 
         var component = root.AddComponent<UILaunchWindowPanel>();
@@ -157,7 +151,7 @@ public static class TransferSettingsScreen
 
     public const float WindowDetailsHeight = 34f;
 
-    public const float HeightButtonWidth = 200f;
+    public const float HeightButtonWidth = 96f;
 
     // Over the map: what the selected transfer is, the way back to the list and the button that flies it.
     private static UITransferMap BuildMapBar(GameObject root)
@@ -178,10 +172,7 @@ public static class TransferSettingsScreen
         var execute = UIFactory.CreateButton(box, "MapExecuteButton", "EXECUTE", new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-Hud.Pad, 0f),
             new Vector2(TransferVariantTemplate.ButtonWidth, ButtonHeight + 20f));
-        var face = execute.GetComponent<Image>()!;
-        face.Color = UIStyle.AccentDim;
-        face.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
         box.SetActive(false);
 
         var map = root.AddComponent<UITransferMap>();
@@ -201,11 +192,7 @@ public static class TransferSettingsScreen
     // The map button sits in the chart panel's bottom row; the map mode of the root takes it.
     private static UITransferChartPanel BuildChartPanel(GameObject root, out Button mapButton)
     {
-        var panel = UIFactory.CreatePanel(root, ChartPanelName);
-        panel.CornerRadius = UIStyle.CornerRadius;
-        panel.BorderWidth = 1.5f;
-        panel.BorderColor = UIStyle.PanelBorder;
-        GameObject box = panel.GameObject;
+        GameObject box = UIFactory.CreatePanel(root, ChartPanelName).GameObject;
         const float pad = Hud.Pad;
 
         // Two tabs across the top, half the width each.

@@ -57,10 +57,7 @@ public static class TransferVariantTemplate
         // The button column: the cheapest badge on top, the execute button under it.
         var execute = UIFactory.CreateButton(root, "ExecuteButton", "EXECUTE", new Vector2(ButtonWidth, ButtonHeight));
         execute.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-ButtonMargin, 14f), new Vector2(ButtonWidth, ButtonHeight));
-        var executeFace = execute.GetComponent<Image>()!;
-        executeFace.Color = UIStyle.AccentDim;
-        executeFace.BorderColor = UIStyle.Accent;
-        Hud.Localized(Hud.LabelOf(execute)).Bold = true;
+        Hud.Accent(execute);
 
         var mark = UIFactory.CreateRect(root, "CheapestMark").Stretch();
         var outline = mark.GameObject.AddComponent<Image>();

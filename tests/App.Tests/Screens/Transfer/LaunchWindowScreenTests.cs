@@ -88,16 +88,19 @@ public sealed class LaunchWindowScreenTests(ITestOutputHelper output) : IDisposa
         Assert.False(leaving.IsComplete);
     }
 
-    [Fact]
-    public void Home_from_the_Moon_is_a_return_with_its_height_that_restarts_the_chart()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Home_from_the_Moon_is_a_return_with_its_height_that_restarts_the_chart(string language)
     {
-        UILaunchWindowPanel panel = Open(1280, 720, "en", "Earth", nearlyEmpty: false, circleMoon: true);
+        UILaunchWindowPanel panel = Open(1280, 720, language, "Earth", nearlyEmpty: false, circleMoon: true);
         Assert.Equal("RETURN".Localize(), panel.WindowTabLabel!.Value);
         Assert.True(panel.HeightRow!.ActiveSelf);
         LaunchWindowChart chart = FillWhileFramesRun(panel);
         double cost = chart.Cost(panel.Selected).Total;
         output.WriteLine($"home from the Moon to 300 km: {cost:F0} m/s, {chart.FlightTime(panel.Selected) / 86400d:F1} d");
         Assert.InRange(cost, 3600d, 3900d);
+        ScreenBoxes.AssertFits(ScreenBoxes.Under(UIScreenManager.I!.CurrentScreen!), 1280, 720, "");
 
         panel.HeightUp!.OnClick.Invoke();
         Assert.True(chart.IsCancelled || chart.IsComplete);
