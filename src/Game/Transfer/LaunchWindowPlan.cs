@@ -212,34 +212,9 @@ public sealed class LaunchWindowPlan
         }
 
         // Golden-section search between the neighbouring samples.
-        double low = Math.Max(best - period / BurnSamples, from);
-        double high = best + period / BurnSamples;
-        const double ratio = 0.6180339887498949d;
-        double a = high - ratio * (high - low);
-        double b = low + ratio * (high - low);
-        double costA = Cost(a);
-        double costB = Cost(b);
-        for (int n = 0; n < 40 && high - low > 1e-3; n++)
-        {
-            if (costA < costB)
-            {
-                high = b;
-                b = a;
-                costB = costA;
-                a = high - ratio * (high - low);
-                costA = Cost(a);
-            }
-            else
-            {
-                low = a;
-                a = b;
-                costA = costB;
-                b = low + ratio * (high - low);
-                costB = Cost(b);
-            }
-        }
-        double time0 = costA < costB ? a : b;
-        double chosen = Math.Min(costA, costB) < bestCost ? time0 : best;
+        double time0 = GoldenSection.Minimum(Cost, Math.Max(best - period / BurnSamples, from), best + period / BurnSamples,
+            steps: 40, width: 1e-3, done: null, out double refined);
+        double chosen = refined < bestCost ? time0 : best;
         at.CopyFrom(ship.OrbitData);
         at.UpdateOrbitDataByTime(chosen - now);
         return (chosen, at);

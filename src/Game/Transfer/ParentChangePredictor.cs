@@ -155,7 +155,7 @@ public static class ParentChangePredictor
             // A minimum at the previous sample: the true minimum lies within a step either side.
             if (previous < before && previous < gap && previous < Math.Max(chord, lastChord))
             {
-                double lowest = GoldenMinimum(Gap, beforeTime, t, out double lowestGap);
+                double lowest = GoldenSection.Minimum(Gap, beforeTime, t, Refinements, width: 0d, done: static (f1, f2) => !(f1 > 0d && f2 > 0d), out double lowestGap);
                 if (lowestGap <= 0d)
                 {
                     return Bisect(Gap, beforeTime, lowest);
@@ -190,36 +190,6 @@ public static class ParentChangePredictor
             }
         }
         return inside;
-    }
-
-    private static double GoldenMinimum(Func<double, double> gap, double low, double high, out double lowest)
-    {
-        const double ratio = 0.6180339887498949;
-        double x1 = high - ratio * (high - low);
-        double x2 = low + ratio * (high - low);
-        double f1 = gap(x1);
-        double f2 = gap(x2);
-        for (int i = 0; i < Refinements && f1 > 0d && f2 > 0d; i++)
-        {
-            if (f1 < f2)
-            {
-                high = x2;
-                x2 = x1;
-                f2 = f1;
-                x1 = high - ratio * (high - low);
-                f1 = gap(x1);
-            }
-            else
-            {
-                low = x1;
-                x1 = x2;
-                f1 = f2;
-                x2 = low + ratio * (high - low);
-                f2 = gap(x2);
-            }
-        }
-        lowest = f1 < f2 ? f1 : f2;
-        return f1 < f2 ? x1 : x2;
     }
 
     // The parent the ship takes once outside: the first body up the chain whose sphere holds it there, else the root.
