@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Autopilot;
 
 namespace Game;
 
@@ -18,8 +17,6 @@ public sealed class UIEnginePowerView : Behaviour
     /// <summary>The slider's value as a whole percentage, "50 %".</summary>
     public Text PercentText = null!;
 
-    private float? beforeAutopilot;
-
     // Refreshed every frame; a new string only when the percentage shown changes.
     private readonly TextComposer percentText = new();
 
@@ -30,12 +27,6 @@ public sealed class UIEnginePowerView : Behaviour
 
     protected override void Update()
     {
-        bool flying = TransferAutopilot.Current is not null;
-        if (flying)
-        {
-            // The autopilot throttles down to a per cent or so before it ends: the player's own setting comes back after.
-            beforeAutopilot ??= Slider.Value;
-        }
         if (UIShipController.CurrentShip is { CurrentEnginePower: > 0d } ship)
         {
             if (shown is null || Slider.Value != shown)
@@ -55,11 +46,6 @@ public sealed class UIEnginePowerView : Behaviour
                 Slider.SetValueWithoutNotify(preset);
             }
             shown = null;
-        }
-        else if (!flying && beforeAutopilot is { } setting)
-        {
-            Slider.SetValueWithoutNotify(setting);
-            beforeAutopilot = null;
         }
         percentText.Clear().Append(Slider.NormalizedValue * 100f, "0").Append(" %").ShowOn(PercentText);
     }
