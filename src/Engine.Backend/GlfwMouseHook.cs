@@ -127,24 +127,27 @@ internal sealed class GlfwMouseHook : IMouseHook
         previous?.Invoke(source, button, action, mods);
     }
 
-    // The values of the named symbols in an ELF64 file's symbol table (little-endian, as on x86-64 and arm64).
+    // The values of the named symbols in an ELF64 file's symbol table (little-endian, as on x86-64 and arm64). Only the
+    // headers and the tables are read, not the whole library.
     private static Dictionary<string, ulong> ReadSymbols(string path, string[] names)
     {
-        byte[] elf = File.ReadAllBytes(path);
-        ReadOnlySpan<byte> data = elf;
-        if (data.Length < 64 || data[0] != 0x7F || data[1] != (byte)'E' || data[2] != (byte)'L' || data[3] != (byte)'F'
-            || data[4] != 2 || data[5] != 1)
+        using var file = File.OpenHandle(path);
+        byte[] header = Read(file, 0, 64);
+        if (header.Length < 64 || header[0] != 0x7F || header[1] != (byte)'E' || header[2] != (byte)'L' || header[3] != (byte)'F'
+            || header[4] != 2 || header[5] != 1)
         {
             throw new InvalidDataException($"{path} is not a 64-bit little-endian ELF file.");
         }
-        long sectionTable = (long)BinaryPrimitives.ReadUInt64LittleEndian(data[0x28..]);
-        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(data[0x3A..]);
-        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(data[0x3C..]);
+        long sectionTable = (long)BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3A));
+        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        ReadOnlySpan<byte> sections = Read(file, sectionTable, sectionSize * sectionCount);
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        // Compared as bytes: the table holds thousands of names, and only these few are wanted.
+        byte[][] wanted = names.Select(Encoding.ASCII.GetBytes).ToArray();
         for (int i = 0; i < sectionCount; i++)
         {
-            ReadOnlySpan<byte> section = data.Slice((int)(sectionTable + (long)i * sectionSize), sectionSize);
+            ReadOnlySpan<byte> section = sections.Slice(i * sectionSize, sectionSize);
             const uint SymbolTable = 2;
             if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SymbolTable)
             {
@@ -154,21 +157,46 @@ internal sealed class GlfwMouseHook : IMouseHook
             long size = (long)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]);
             int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
             long entrySize = (long)BinaryPrimitives.ReadUInt64LittleEndian(section[0x38..]);
-            ReadOnlySpan<byte> stringSection = data.Slice((int)(sectionTable + (long)link * sectionSize), sectionSize);
-            long strings = (long)BinaryPrimitives.ReadUInt64LittleEndian(stringSection[0x18..]);
-            for (long entry = offset; entry + entrySize <= offset + size; entry += entrySize)
+            ReadOnlySpan<byte> stringSection = sections.Slice(link * sectionSize, sectionSize);
+            ReadOnlySpan<byte> strings = Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(stringSection[0x18..]),
+                checked((int)BinaryPrimitives.ReadUInt64LittleEndian(stringSection[0x20..])));
+            ReadOnlySpan<byte> symbols = Read(file, offset, checked((int)size));
+            for (long entry = 0; entry + entrySize <= size; entry += entrySize)
             {
-                ReadOnlySpan<byte> symbol = data.Slice((int)entry, (int)entrySize);
-                long nameStart = strings + BinaryPrimitives.ReadUInt32LittleEndian(symbol);
-                int nameLength = data[(int)nameStart..].IndexOf((byte)0);
-                string name = Encoding.ASCII.GetString(data.Slice((int)nameStart, nameLength));
+                ReadOnlySpan<byte> symbol = symbols.Slice((int)entry, (int)entrySize);
                 ulong value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
-                if (value != 0 && wanted.Contains(name))
+                if (value == 0)
                 {
-                    found[name] = value;
+                    continue;
+                }
+                ReadOnlySpan<byte> name = strings[(int)BinaryPrimitives.ReadUInt32LittleEndian(symbol)..];
+                name = name[..name.IndexOf((byte)0)];
+                for (int w = 0; w < wanted.Length; w++)
+                {
+                    if (name.SequenceEqual(wanted[w]))
+                    {
+                        found[names[w]] = value;
+                    }
                 }
             }
         }
         return found;
+    }
+
+    // Exactly count bytes at offset, or fewer where the file ends.
+    private static byte[] Read(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, int count)
+    {
+        var bytes = new byte[count];
+        int total = 0;
+        while (total < count)
+        {
+            int read = RandomAccess.Read(file, bytes.AsSpan(total), offset + total);
+            if (read == 0)
+            {
+                return bytes[..total];
+            }
+            total += read;
+        }
+        return bytes;
     }
 }

@@ -114,7 +114,12 @@ internal sealed class TextureCache : IDisposable
         var image = Raylib.GenImageColor(width, height, RlColor.White);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(texture, pixels.Select(RaylibFrame.ToRaylib).ToArray());
+        var bytes = new RlColor[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            bytes[i] = RaylibFrame.ToRaylib(pixels[i]);
+        }
+        Raylib.UpdateTexture(texture, bytes);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }

@@ -45,6 +45,7 @@ public static class GameStartup
         using ExitSignals signals = ExitSignals.Listen();
         // Read while the window opens, which takes the main thread a good part of the start-up.
         var services = ServicesPreload.Start();
+        var opening = WindowOpeningWork.Start();
         IPlatform platform;
         WindowPlatform window;
         try
@@ -70,8 +71,9 @@ public static class GameStartup
             GameRunner.Run(platform, () =>
             {
                 signals.Attach();
-                StartAudio(args);
+                StartAudio(args, opening.Sounds());
                 StartServices(args, services, out AdvertSettings adverts, out string? serviceError);
+                opening.AwaitRehearsal();
                 started = BuildFirstScene(adverts, serviceError, flight, viewDistance);
             }, maxFrames: DumpFrames(args, options));
             // The world outlives the loop: the flight as the window closed.
@@ -102,8 +104,13 @@ public static class GameStartup
     /// Gives the world's mixer its output: the WAV file of <c>--audio-dump</c>, else the sound device, else none (the
     /// game runs silent; the device says so once in the log).
     /// </summary>
-    public static void StartAudio(IReadOnlyList<string> args)
+    /// <param name="sounds">The sounds, when made beforehand; otherwise the world makes its own.</param>
+    public static void StartAudio(IReadOnlyList<string> args, SoundBank? sounds = null)
     {
+        if (sounds is not null)
+        {
+            AudioService.UseSounds(sounds);
+        }
         AudioService.Output = CommandLine.ValueOf(args, AudioDumpOption) is { } dump
             ? new WavDump(dump)
             : AudioDevice.TryOpen();

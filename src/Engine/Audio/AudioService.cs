@@ -13,6 +13,21 @@ public static class AudioService
 
     public static SoundBank Sounds => State.Sounds;
 
+    /// <summary>
+    /// Gives the world's audio <paramref name="sounds"/>, made beforehand (a start-up synthesises them on a worker while
+    /// the window opens), instead of making its own on first use.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The world's audio is in use already.</exception>
+    public static void UseSounds(SoundBank sounds)
+    {
+        ArgumentNullException.ThrowIfNull(sounds);
+        if (Singletons.Get<AudioState>() is not null)
+        {
+            throw new InvalidOperationException("The world's sounds are chosen before its audio is first used.");
+        }
+        Singletons.Set(new AudioState(sounds));
+    }
+
     /// <summary>Where the mix goes; none for a silent run.</summary>
     public static IAudioOutput? Output
     {

@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace Game;
@@ -26,6 +28,45 @@ public static class BootConfigLoader
         }
         Validate(config, Assets.PathOf(BootConfig.AssetName));
         return config;
+    }
+
+    /// <summary>
+    /// Reads the content's first planet-system description with stand-in view templates and drops what it read, and
+    /// prepares the root configuration's reader: a start-up runs this on a worker while the window opens, so the
+    /// runtime has loaded and compiled the readers' code (most of the cost of a first read) before the real read on
+    /// the main thread. Content that cannot be read is left for that read to report. Needs no world.
+    /// </summary>
+    public static void Rehearse()
+    {
+        // As the first read would: the options are never changed once in use.
+        Assets.JsonOptions.MakeReadOnly(populateMissingResolver: true);
+        PrepareTypes(Assets.JsonOptions, typeof(BootConfig), []);
+        if (Assets.Names(PlanetSystemFile.Folder) is [{ } first, ..])
+        {
+            PlanetSystemFile.Rehearse(first[(PlanetSystemFile.Folder.Length + 1)..]);
+        }
+    }
+
+    // The reader's description of the type and of every type it holds.
+    private static void PrepareTypes(JsonSerializerOptions options, Type type, HashSet<Type> done)
+    {
+        if (!done.Add(type))
+        {
+            return;
+        }
+        JsonTypeInfo info = options.GetTypeInfo(type);
+        foreach (JsonPropertyInfo property in info.Properties)
+        {
+            PrepareTypes(options, property.PropertyType, done);
+        }
+        if (info.ElementType is { } element)
+        {
+            PrepareTypes(options, element, done);
+        }
+        if (info.KeyType is { } key)
+        {
+            PrepareTypes(options, key, done);
+        }
     }
 
     /// <summary>Refuses nulls where lists, entries or records belong, and ship values the simulation cannot use.</summary>

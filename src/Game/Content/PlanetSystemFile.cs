@@ -61,6 +61,24 @@ public static class PlanetSystemFile
         return Templates.Register(Read(name, json, Assets.PathOf(file), resolveTemplate));
     }
 
+    /// <summary>
+    /// Reads the description <paramref name="name"/> with stand-in view templates and drops the result, so the reader's
+    /// code is loaded and compiled before a real read (see <see cref="BootConfigLoader.Rehearse"/>). A file that cannot
+    /// be read is left for the real read to report. Needs no world.
+    /// </summary>
+    public static void Rehearse(string name)
+    {
+        var standIn = new Template(name, _ => { });
+        try
+        {
+            Read(name, Assets.LoadText(FileOf(name)), Assets.PathOf(FileOf(name)), _ => standIn);
+        }
+        catch (Exception e) when (e is AssetException or GameDataException)
+        {
+            // The real read names the fault.
+        }
+    }
+
     /// <summary>The template of the description text <paramref name="json"/>, named <paramref name="name"/>; not registered.</summary>
     /// <param name="source">The file, for messages.</param>
     /// <param name="resolveTemplate">Finds a view template by name; by default <see cref="ResolveTemplate"/>.</param>

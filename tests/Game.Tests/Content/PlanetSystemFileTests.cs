@@ -82,6 +82,67 @@ public class PlanetSystemFileTests
         }
     }
 
+    [Fact]
+    public void Rehearsing_the_reading_on_a_worker_registers_nothing_and_leaves_bad_content_to_the_real_read()
+    {
+        string root = Assets.Root;
+        string broken = Path.Combine(Path.GetTempPath(), $"rehearsal-{Guid.NewGuid():N}");
+        try
+        {
+            using (new HeadlessHost())
+            {
+                Assets.Root = TestSystems.ContentRoot;
+                RehearseOnAWorker();
+
+                Assert.False(Templates.TryGet(TestSystems.SolarSystemName, out _));
+            }
+
+            Directory.CreateDirectory(Path.Combine(broken, PlanetSystemFile.Folder));
+            File.Copy(Path.Combine(TestSystems.ContentRoot, BootConfig.AssetName + ".json"), Path.Combine(broken, BootConfig.AssetName + ".json"));
+            File.WriteAllText(Path.Combine(broken, PlanetSystemFile.FileOf(TestSystems.SolarSystemName)), "{ \"Id\": 1, ");
+            Assets.Root = broken;
+            RehearseOnAWorker();
+
+            using (new HeadlessHost())
+            {
+                foreach (string name in new[] { "SimulationController", "UISystem", "UITransferItem", "ShipControllerUI", "UITransferSettings" })
+                {
+                    Templates.Register(TestSystems.StandIn(name));
+                }
+                var error = Assert.Throws<GameDataException>(() => BootConfig.I);
+                Assert.Contains(PlanetSystemFile.FileOf(TestSystems.SolarSystemName).Replace('/', Path.DirectorySeparatorChar), error.Message);
+            }
+        }
+        finally
+        {
+            Assets.Root = root;
+            if (Directory.Exists(broken))
+            {
+                Directory.Delete(broken, recursive: true);
+            }
+        }
+    }
+
+    // As start-up runs it, off the main thread; whatever it throws fails the test.
+    private static void RehearseOnAWorker()
+    {
+        Exception? thrown = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                BootConfigLoader.Rehearse();
+            }
+            catch (Exception e)
+            {
+                thrown = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Null(thrown);
+    }
+
     private static string Describe(string bodies) => $$"""
         {
           "Id": 1,
