@@ -9,7 +9,7 @@ namespace Bench.Engine;
 /// The game as a player starts it: the published executable (<c>out/linux-x64/Perinova</c> from the README's publish
 /// command, or the one in <c>PERINOVA_EXE</c>) on a new flight in a data folder of its own. <see cref="StartToFirstFrame"/>
 /// runs it for one frame, from the process's start to its exit just after that frame (the game logs the first frame's
-/// own time, "First frame presented … s after the process started"); goal 0.4 s. <see cref="SixHundredFrames"/> plays
+/// own time, "First frame presented … s after the process started"); goal 0.25 s. <see cref="SixHundredFrames"/> plays
 /// 600 frames at 1920x1080 and prints the peak memory the game logs at the end ("peak memory N MiB"); goal 150 MiB.
 /// Needs a display: run it under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// </summary>
