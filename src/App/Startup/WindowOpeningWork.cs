@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Audio;
 using Game;
 
@@ -26,6 +27,20 @@ public sealed class WindowOpeningWork
     /// <summary>The sounds, waited for.</summary>
     public SoundBank Sounds() => sounds.GetAwaiter().GetResult();
 
-    /// <summary>Waits for the rehearsal, so the main thread's read does not compile the same code beside it.</summary>
-    public void AwaitRehearsal() => rehearsal.GetAwaiter().GetResult();
+    /// <summary>
+    /// Waits for the rehearsal, so the main thread's read does not compile the same code beside it. A rehearsal that
+    /// failed (content faults are left to the real read, so this is a fault of its own) is logged and costs only time.
+    /// </summary>
+    public void AwaitRehearsal()
+    {
+        try
+        {
+            rehearsal.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Reading the content ahead failed ({0}: {1}); it is read as usual.", e.GetType().Name, e.Message);
+            Log.Exception(e, toConsole: false);
+        }
+    }
 }
