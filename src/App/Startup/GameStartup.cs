@@ -179,8 +179,8 @@ public static class GameStartup
         try
         {
             LocalizationService.Install(preload.Tables(), LocalizationService.FindLanguageOption(args), CultureInfo.CurrentUICulture);
-            LocalizationService.InstallFallback(BuiltInEnglish.Terms);
-            ReportMissingTerms();
+            LocalizationService.InstallFallback(preload.English());
+            ReportMissingTerms(preload.English());
             if (!LocalizationService.HasTable(LocalizationService.DefaultLanguage))
             {
                 // Without them every label would show its raw term.
@@ -204,9 +204,9 @@ public static class GameStartup
     }
 
     // Once at start-up, one line per table: the terms it lacks are shown in the built-in English.
-    private static void ReportMissingTerms()
+    private static void ReportMissingTerms(IReadOnlyDictionary<string, string> english)
     {
-        foreach ((string language, IReadOnlyList<string> terms) in LocalizationService.MissingTerms(BuiltInEnglish.Terms.Keys))
+        foreach ((string language, IReadOnlyList<string> terms) in LocalizationService.MissingTerms(english.Keys))
         {
             string listed = string.Join(", ", terms.Take(5).Select(t => $"\"{t}\"")) + (terms.Count > 5 ? ", …" : "");
             Log.Warning("The localisation table {0} lacks {1} of the game's terms, shown in English instead: {2}",
