@@ -19,7 +19,9 @@ internal sealed class SurfaceDrawer : IDisposable
     private readonly string vertexSource;
     private readonly string fragmentSource;
     private readonly Dictionary<(int Kind, int Pass), SurfaceProgram?> programs = [];
-    private readonly LowRateTarget? lowRate;
+    // One lower-rate target for each large body of the frame, made as needed and kept for the next frames.
+    private readonly List<LowRateTarget> lowRateTargets = [];
+    private readonly Dictionary<MeshRenderer, LowRateTarget> prepared = [];
     private readonly Mesh bounds;
     private readonly Mesh square;
     private (Vector3 Direction, Vector3 Color, float Ambient) light = (-Vector3.UnitY, Vector3.One, 0.05f);
@@ -31,7 +33,6 @@ internal sealed class SurfaceDrawer : IDisposable
         this.textures = textures;
         vertexSource = ShaderFiles.Read(SurfaceShader.VertexFile);
         fragmentSource = ShaderFiles.Read(SurfaceShader.FragmentFile);
-        lowRate = gl is null ? null : new LowRateTarget(gl);
         bounds = MeshBuilder.InsideOutCube();
         square = MeshBuilder.Square();
     }
@@ -50,6 +51,70 @@ internal sealed class SurfaceDrawer : IDisposable
         {
             program?.SetLight(direction, color, ambient);
         }
+    }
+
+    /// <summary>Forgets the colours prepared for the last frame; call before the frame's first <see cref="PrepareSphere"/>.</summary>
+    public void BeginFrame() => prepared.Clear();
+
+    /// <summary>
+    /// Shades a large body's surface colour into a lower-rate target of its own, for <see cref="DrawSphere"/> to read
+    /// later in the frame; a body small on screen, or one with no surface, is left to be drawn in one pass. Called for
+    /// all bodies before anything is drawn into the frame: under a software renderer, reading a target that a draw
+    /// still queued writes makes the renderer wait for all it has queued, so the colour is shaded first and has long
+    /// been done by the time it is read.
+    /// </summary>
+    /// <param name="frameHeight">The frame's height in pixels, for the body's size on screen.</param>
+    public void PrepareSphere(Camera camera, MeshRenderer sphere, float depthNear, int frameHeight)
+    {
+        var look = sphere.Surface;
+        if (look is null || gl is null || prepared.ContainsKey(sphere))
+        {
+            return;
+        }
+        var model = RaylibFrame.ModelMatrix(sphere.Transform);
+        if (!Matrix4x4.Invert(model, out var toObject))
+        {
+            return;
+        }
+        var eye = RaylibFrame.ToRaylib(Vector3.Transform(camera.Transform.Position, toObject));
+        if (ScreenRadius(eye, camera.FieldOfView, frameHeight) < LowRateMinimumRadius
+            || ProgramFor((int)look.Kind, SurfaceShader.ColourPass) is not { } colourPass
+            || ProgramFor((int)look.Kind, SurfaceShader.OutlinePass) is null)
+        {
+            return;
+        }
+        if (prepared.Count == lowRateTargets.Count)
+        {
+            lowRateTargets.Add(new LowRateTarget(gl));
+        }
+        var target = lowRateTargets[prepared.Count];
+        if (!target.Begin())
+        {
+            return;
+        }
+        var texture = textures.MapFor(look, sphere);
+        var lightInObject = RaylibFrame.ToObjectDirection(light.Direction, toObject);
+        DrawWith(colourPass, bounds, texture, RaylibFrame.ToRaylib(model), eye, lightInObject, sphere, false, look, depthNear);
+        target.End();
+        prepared[sphere] = target;
+    }
+
+    /// <summary>
+    /// The radius on screen, in pixels, below which a body is shaded in one pass: there the two passes' fixed costs
+    /// (a target switch, a full-rate read of the colour) outweigh the pixels saved.
+    /// </summary>
+    public const float LowRateMinimumRadius = 96f;
+
+    // The sphere of radius 0.5 seen from eye (its own space), on a frame of the given height and vertical view angle.
+    private static float ScreenRadius(Vector3 eye, float fieldOfViewDegrees, int frameHeight)
+    {
+        float distanceSquared = eye.LengthSquared();
+        if (distanceSquared <= 0.25f)
+        {
+            return float.MaxValue;
+        }
+        float tangent = 0.5f / MathF.Sqrt(distanceSquared - 0.25f);
+        return tangent / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f) * frameHeight / 2f;
     }
 
     /// <param name="depthNear">The nearest depth of the pass's slice.</param>
@@ -73,18 +138,12 @@ internal sealed class SurfaceDrawer : IDisposable
             : renderer.Texture is { } generated ? textures.TextureFor(generated, renderer) : textures.White;
         var lightInObject = RaylibFrame.ToObjectDirection(light.Direction, toObject);
         var transform = RaylibFrame.ToRaylib(model);
-        if (look is not null && !isDisc && lowRate is not null
-            && ProgramFor(kindCode, SurfaceShader.ColourPass) is { } colourPass
+        if (look is not null && !isDisc && prepared.TryGetValue(renderer, out var colour)
             && ProgramFor(kindCode, SurfaceShader.OutlinePass) is { } outlinePass)
         {
-            if (lowRate.Begin())
-            {
-                DrawWith(colourPass, mesh, texture, transform, eye, lightInObject, renderer, isDisc, look, depthNear);
-                lowRate.End();
-                outlinePass.SetLowRate(lowRate.Colour, lowRate.FrameSize);
-                DrawWith(outlinePass, mesh, texture, transform, eye, lightInObject, renderer, isDisc, look, depthNear);
-                return;
-            }
+            outlinePass.SetLowRate(colour.Colour, colour.FrameSize);
+            DrawWith(outlinePass, mesh, texture, transform, eye, lightInObject, renderer, isDisc, look, depthNear);
+            return;
         }
         if (ProgramFor(kindCode, SurfaceShader.WholePass) is { } program)
         {
@@ -127,7 +186,10 @@ internal sealed class SurfaceDrawer : IDisposable
         {
             program?.Dispose();
         }
-        lowRate?.Dispose();
+        foreach (var target in lowRateTargets)
+        {
+            target.Dispose();
+        }
         Raylib.UnloadMesh(bounds);
         Raylib.UnloadMesh(square);
     }
