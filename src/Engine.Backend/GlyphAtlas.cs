@@ -22,10 +22,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly byte[] regular;
     private readonly byte[]? bold;
     private readonly Dictionary<long, AtlasGlyph> glyphs = [];
+    private readonly ShelfPacker shelves = new(Width, WhiteSize + Padding);
     private Texture2D texture;
-    private int shelfX = WhiteSize + Padding;
-    private int shelfY;
-    private int shelfHeight = WhiteSize;
 
     /// <param name="regularFace">The regular face's font file.</param>
     /// <param name="boldFace">The bold face's, or none to draw bold text in the regular face.</param>
@@ -98,34 +96,33 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    // Puts a grey bitmap on the current shelf (a new one when it is full, a taller atlas when that is full) and
-    // returns its rectangle with the padding.
+    // Puts a grey bitmap on a shelf (a taller atlas when they are full) and returns its rectangle with the padding;
+    // an empty one for a bitmap wider than the atlas.
     private Rectangle Place(Image image)
     {
         int w = image.Width + 2 * Padding, h = image.Height + 2 * Padding;
-        if (shelfX + w > Width)
+        if (shelves.Place(w, h) is not { } corner)
         {
-            (shelfX, shelfY, shelfHeight) = (0, shelfY + shelfHeight, 0);
+            return default;
         }
-        while (shelfY + h > texture.Height)
+        var (x, y) = corner;
+        while (shelves.Height > texture.Height)
         {
             Grow();
         }
         var cell = new byte[w * h * 2];
         var grey = (byte*)image.Data;
-        for (int y = 0; y < image.Height; y++)
+        for (int row = 0; row < image.Height; row++)
         {
-            for (int x = 0; x < image.Width; x++)
+            for (int column = 0; column < image.Width; column++)
             {
-                int at = ((y + Padding) * w + x + Padding) * 2;
+                int at = ((row + Padding) * w + column + Padding) * 2;
                 cell[at] = 255;
-                cell[at + 1] = grey[y * image.Width + x];
+                cell[at + 1] = grey[row * image.Width + column];
             }
         }
-        var rect = new Rectangle(shelfX, shelfY, w, h);
+        var rect = new Rectangle(x, y, w, h);
         Upload(rect, cell);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
         return rect;
     }
 

@@ -254,7 +254,7 @@ internal sealed class SurfaceDrawer : IDisposable
 
     // Where a point of the mesh's space lies in a projection (raylib's order, as the shader reads it), as -1 … 1
     // across the target; none behind the eye.
-    private static Vector2? ScreenAt(Matrix4x4 projection, Vector3 p)
+    internal static Vector2? ScreenAt(Matrix4x4 projection, Vector3 p)
     {
         float w = projection.M41 * p.X + projection.M42 * p.Y + projection.M43 * p.Z + projection.M44;
         if (w <= 1e-6f)
