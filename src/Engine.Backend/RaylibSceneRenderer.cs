@@ -70,7 +70,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
         if (RenderSettings.Starfield)
         {
-            stars.Draw(passes[0].Camera, width, height);
+            stars.Draw(passes[0].Camera, width, height, surfaces.CoveringDiscs);
         }
         // Each pass draws in a slice of the depth range of its own, farther scales behind, so a nearer layer lies over
         // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over

@@ -28,6 +28,7 @@ internal sealed class SurfaceDrawer : IDisposable
     private readonly List<LowRateTarget> lowRateTargets = [];
     private Dictionary<MeshRenderer, ShadedColour> prepared = [];
     private Dictionary<MeshRenderer, ShadedColour> previous = [];
+    private readonly List<(Vector3 Direction, float CosRadius)> coveringDiscs = [];
     private readonly Mesh bounds;
     private readonly Mesh square;
     private readonly Mesh cap;
@@ -69,7 +70,15 @@ internal sealed class SurfaceDrawer : IDisposable
     {
         (previous, prepared) = (prepared, previous);
         prepared.Clear();
+        coveringDiscs.Clear();
     }
+
+    /// <summary>
+    /// The directions (world frame) within which this frame's large opaque bodies cover the sky, each as the centre's
+    /// direction from the camera and the cosine of the solid disc's angle, a few pixels inside the outline: stars
+    /// there would be drawn only to be hidden.
+    /// </summary>
+    public IReadOnlyList<(Vector3 Direction, float CosRadius)> CoveringDiscs => coveringDiscs;
 
     /// <summary>
     /// Shades a large body's surface colour into a lower-rate target of its own, for <see cref="DrawSphere"/> to read
@@ -115,6 +124,15 @@ internal sealed class SurfaceDrawer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         target.End();
         prepared[sphere] = new ShadedColour(target, shadedWith, target.FrameSize);
+        if (sphere.Color.A >= 1f)
+        {
+            double inside = Math.Asin(0.5 / eye.Length()) - 3.0 * 2.0 * Math.Tan(camera.FieldOfView * Math.PI / 360.0) / frameHeight;
+            var toCentre = sphere.Transform.Position - camera.Transform.Position;
+            if (inside > 0.0 && toCentre.LengthSquared() > 0f)
+            {
+                coveringDiscs.Add((Vector3.Normalize(toCentre), (float)Math.Cos(inside)));
+            }
+        }
     }
 
     /// <summary>
