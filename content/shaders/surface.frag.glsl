@@ -12,7 +12,8 @@
 // A body's surface may be drawn in two passes, as the software renderer runs every instruction for every pixel:
 // PASS 1 shades only the surface's colour into a target RATE times smaller each way, and PASS 2 draws the outline,
 // the glow and the depth at the window's own resolution with that colour read back (texture2), so edges stay sharp.
-// PASS 0 does all of it at once.
+// PASS 0 does all of it at once. PASS 3 fills the inside of the outline from that colour, on the cap mesh of
+// surface-cap.vert.glsl, whose own depth is kept: there no pixel is ray-cast, and PASS 2 draws only the band round it.
 #define KIND 0
 in vec3 objPos;
 uniform mat4 mvp;
@@ -40,9 +41,13 @@ uniform float depthNear;
 uniform float maxDetail;
 uniform sampler2D texture0;
 uniform sampler2D texture1;
-// The lower-rate colour of PASS 2, and the window's size in pixels, over which it spans.
+// The lower-rate colour of PASS 2 and 3, and where a point of the mesh's space lies in it: the projection it was
+// shaded with, which may be the last frame's (the surface seen a frame earlier, where the view has moved little).
 uniform sampler2D texture2;
-uniform vec2 screenSize;
+uniform mat4 colourMvp;
+#if PASS == 3
+in vec4 colourClip;
+#endif
 out vec4 finalColor;
 
 const float PI = 3.14159265;
@@ -397,6 +402,8 @@ void main()
 {
 #if KIND == 100
     drawDisc();
+#elif PASS == 3
+    finalColor = vec4(textureLod(texture2, colourClip.xy / colourClip.w * 0.5 + 0.5, 0.0).rgb, tint.a);
 #else
     vec3 rd = normalize(objPos - eyeObject);
     // From the ray's closest approach to the centre: steadier than the textbook quadratic from far away.
@@ -421,7 +428,8 @@ void main()
     finalColor = vec4(surface(rd, p, d), 1.0);
 #else
 #if PASS == 2
-    vec3 colour = textureLod(texture2, gl_FragCoord.xy / screenSize, 0.0).rgb;
+    vec4 colourClip = colourMvp * vec4(p, 1.0);
+    vec3 colour = textureLod(texture2, colourClip.xy / colourClip.w * 0.5 + 0.5, 0.0).rgb;
 #else
     // The surface only where this pixel, or one it shares derivatives with, may lie on the sphere: in the
     // glow alone it is not seen.

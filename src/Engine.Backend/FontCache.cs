@@ -1,15 +1,15 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Backend;
 
 /// <summary>
-/// DejaVu Sans (regular and bold) rasterised at each pixel size asked for, so text is drawn crisp rather than
-/// scaled from one atlas; Latin, Latin-1, Cyrillic and common punctuation are loaded. The files come from the
-/// content's fonts/ folder, which travels with the game, so Cyrillic draws on every machine; a system copy is only
-/// the fallback for a content folder without them, and without any the built-in font is used (Latin only).
-/// Needs an open window.
+/// DejaVu Sans (regular and bold) at each pixel size asked for, so text is drawn crisp rather than scaled, its glyphs
+/// rasterised as they are first drawn into one <see cref="GlyphAtlas"/>. The files come from the content's fonts/
+/// folder, which travels with the game, so Cyrillic draws on every machine; a system copy is only the fallback for a
+/// content folder without them, and without any the built-in font is used (Latin only). Needs an open window.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>The content sub-folder the game's own copy of the fonts lives in.</summary>
     public const string ContentFolder = "fonts";
@@ -27,9 +27,7 @@ internal sealed class FontCache : IDisposable
         Environment.GetFolderPath(Environment.SpecialFolder.Fonts),
     ];
 
-    private static readonly int[] Codepoints = BuildCodepoints();
-
-    private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
+    private GlyphAtlas? atlas;
     private string? regularPath = Find("DejaVuSans.ttf");
     private string? boldPath = Find("DejaVuSans-Bold.ttf");
 
@@ -39,21 +37,80 @@ internal sealed class FontCache : IDisposable
     /// <summary>The regular face's file, or none when the built-in font is used.</summary>
     public string? RegularPath => regularPath;
 
-    public Font Get(float pixelSize, bool bold)
+    /// <summary>The one texture the text is drawn from, with its white block for shapes; none with the built-in font.</summary>
+    public GlyphAtlas? Atlas => regularPath is null ? null : atlas ??= new GlyphAtlas(regularPath, boldPath);
+
+    /// <summary>The pixel size text of <paramref name="pixelSize"/> is drawn at.</summary>
+    public static int SizeOf(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
+
+    /// <summary>How far a new line of text of <paramref name="size"/> moves down past the size itself: lines 1.25 sizes apart.</summary>
+    public static int LineGap(int size) => (int)MathF.Round(size * 0.25f);
+
+    /// <summary>The width of the widest line and the height of all the lines of <paramref name="text"/>.</summary>
+    public Vector2 Measure(string text, int size, bool bold)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
-        string? path = bold ? boldPath ?? regularPath : regularPath;
-        if (path is null)
+        if (Atlas is not { } glyphs)
         {
-            return Raylib.GetFontDefault();
+            Raylib.SetTextLineSpacing(LineGap(size));
+            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, 0f);
         }
-        if (!fonts.TryGetValue((size, bold), out var font))
+        float widest = 0f, line = 0f, height = size;
+        for (int i = 0; i < text.Length; i++)
         {
-            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[(size, bold)] = font;
+            int codepoint = CodepointAt(text, ref i);
+            if (codepoint == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0f;
+                height += size + LineGap(size);
+                continue;
+            }
+            line += glyphs.Get(codepoint, size, bold).MeasuredAdvance;
         }
-        return font;
+        return new Vector2(MathF.Max(widest, line), height);
+    }
+
+    /// <summary>Draws <paramref name="text"/> with its first line's top left at <paramref name="position"/> (backend frame).</summary>
+    public void Draw(string text, Vector2 position, int size, bool bold, Raylib_cs.Color tint)
+    {
+        if (Atlas is not { } glyphs)
+        {
+            Raylib.SetTextLineSpacing(LineGap(size));
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), text, position, size, 0f, tint);
+            return;
+        }
+        var texture = glyphs.Texture;
+        float x = 0f, y = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = CodepointAt(text, ref i);
+            if (codepoint == '\n')
+            {
+                (x, y) = (0f, y + size + LineGap(size));
+                continue;
+            }
+            var glyph = glyphs.Get(codepoint, size, bold);
+            if (glyph.HasInk)
+            {
+                // The atlas may have grown for this glyph: always the texture of now.
+                texture = glyphs.Texture;
+                var at = new Rectangle(position.X + x + glyph.OffsetX - GlyphAtlas.Padding, position.Y + y + glyph.OffsetY - GlyphAtlas.Padding,
+                    glyph.Source.Width, glyph.Source.Height);
+                Raylib.DrawTexturePro(texture, glyph.Source, at, Vector2.Zero, 0f, tint);
+            }
+            x += glyph.Advance;
+        }
+    }
+
+    // The codepoint at i, a surrogate pair read whole (i left on its second half).
+    private static int CodepointAt(string text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            return char.ConvertToUtf32(c, text[++i]);
+        }
+        return c;
     }
 
     /// <summary>
@@ -78,12 +135,8 @@ internal sealed class FontCache : IDisposable
             {
                 continue;
             }
-            Font font = Raylib.LoadFontEx(path, 16, Codepoints, Codepoints.Length);
-            // A file that does not load gives the built-in font back, which must never be unloaded.
-            bool loaded = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-            if (loaded)
+            if (Rasterises(path))
             {
-                Raylib.UnloadFont(font);
                 return path;
             }
             passedOver.Add($"The font file {path} does not load (it is no font the window library can read); it is passed over.");
@@ -104,24 +157,40 @@ internal sealed class FontCache : IDisposable
         return null;
     }
 
-    private static int[] BuildCodepoints()
+    // Whether the window library reads the file as a font: one glyph is rasterised from it.
+    private static bool Rasterises(string path)
     {
-        var codes = new List<int>();
-        codes.AddRange(Enumerable.Range(32, 95));        // Basic Latin
-        codes.AddRange(Enumerable.Range(0xA0, 0x60));     // Latin-1: °, ×, «», accented letters
-        codes.AddRange(Enumerable.Range(0x400, 0x60));    // Cyrillic letters (the rest are historic and oversized)
-        codes.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A,
-            0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2248, 0x2264, 0x2265, 0x25B6,
-            0x2009, 0x202F]);  // thin and narrow no-break spaces: Russian dates and numbers use them
-        return codes.ToArray();
+        byte[] face;
+        try
+        {
+            face = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        int codepoint = 'A';
+        GlyphInfo* glyph;
+        fixed (byte* data = face)
+        {
+            glyph = Raylib.LoadFontData(data, face.Length, 16, &codepoint, 1, FontType.Default);
+        }
+        if (glyph is null)
+        {
+            return false;
+        }
+        bool inked = glyph->Image.Data is not null && glyph->Image.Width > 0;
+        Raylib.UnloadFontData(glyph, 1);
+        return inked;
     }
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values)
-        {
-            Raylib.UnloadFont(font);
-        }
-        fonts.Clear();
+        atlas?.Dispose();
+        atlas = null;
     }
 }

@@ -33,14 +33,13 @@ internal sealed class LabelDrawer
             {
                 continue;
             }
-            var font = fonts.Get(label.Label.FontSize, false);
-            float size = MathF.Round(label.Label.FontSize);
-            Vector2 measured = Raylib.MeasureTextEx(font, label.Text, size, 0f);
+            int size = FontCache.SizeOf(label.Label.FontSize);
+            Vector2 measured = fonts.Measure(label.Text, size, false);
             var at = RaylibFrame.FlipY(label.Position, height) - new Vector2(0f, measured.Y / 2f);
             at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             // A dark edge keeps a name readable over a bright planet or a line.
-            Raylib.DrawTextEx(font, label.Text, at + Vector2.One, size, 0f, RaylibFrame.ToRaylib(new Color(0f, 0f, 0f, 0.75f * label.Label.Color.A * fade)));
-            Raylib.DrawTextEx(font, label.Text, at, size, 0f, RaylibFrame.ToRaylib(LineDrawer.Faded(label.Label.Color, fade)));
+            fonts.Draw(label.Text, at + Vector2.One, size, false, RaylibFrame.ToRaylib(new Color(0f, 0f, 0f, 0.75f * label.Label.Color.A * fade)));
+            fonts.Draw(label.Text, at, size, false, RaylibFrame.ToRaylib(LineDrawer.Faded(label.Label.Color, fade)));
         }
     }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Engine.Backend;
 
-/// <summary>The two meshes the surface shader draws on, built and uploaded here. Needs an open window.</summary>
+/// <summary>The meshes the surface shader draws on, built and uploaded here. Needs an open window.</summary>
 internal static class MeshBuilder
 {
     /// <summary>
@@ -33,6 +33,63 @@ internal static class MeshBuilder
     /// <summary>A square of side 1 in the x–z plane; the shader cuts the disc (or ring) out of it.</summary>
     public static Mesh Square() =>
         Upload([new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)], [0, 2, 1, 0, 3, 2]);
+
+    /// <summary>
+    /// The visible cap of a sphere as a polar grid: each vertex holds the fraction of the cap's angle (x, 0 at its
+    /// centre, 1 at its edge) and the angle round its axis (y); the vertex shader lays it on the sphere.
+    /// </summary>
+    public static Mesh Cap(int rings, int segments)
+    {
+        var positions = new List<Vector3> { Vector3.Zero };
+        for (int ring = 1; ring <= rings; ring++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                positions.Add(new Vector3((float)ring / rings, Around(s, segments), 0f));
+            }
+        }
+        var triangles = new List<ushort>();
+        for (int s = 0; s < segments; s++)
+        {
+            triangles.AddRange([0, (ushort)(1 + s), (ushort)(1 + (s + 1) % segments)]);
+        }
+        for (int ring = 1; ring < rings; ring++)
+        {
+            int inner = 1 + (ring - 1) * segments, outer = inner + segments;
+            Quads(triangles, inner, outer, segments);
+        }
+        return Upload([.. positions], triangles);
+    }
+
+    /// <summary>
+    /// A ring round a cap's edge: each vertex holds its side (x, 0 on the edge, 1 outside) and the angle round the
+    /// axis (y), at the same angles as <see cref="Cap"/>'s edge, so the two meet without a gap.
+    /// </summary>
+    public static Mesh Band(int segments)
+    {
+        var positions = new Vector3[2 * segments];
+        for (int s = 0; s < segments; s++)
+        {
+            positions[s] = new Vector3(0f, Around(s, segments), 0f);
+            positions[segments + s] = new Vector3(1f, Around(s, segments), 0f);
+        }
+        var triangles = new List<ushort>();
+        Quads(triangles, 0, segments, segments);
+        return Upload(positions, triangles);
+    }
+
+    private static float Around(int segment, int segments) => segment * 2f * MathF.PI / segments;
+
+    // Two triangles between each pair of neighbours on two rings of the same count, the last closing on the first.
+    private static void Quads(List<ushort> triangles, int inner, int outer, int segments)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            int next = (s + 1) % segments;
+            triangles.AddRange([(ushort)(inner + s), (ushort)(outer + s), (ushort)(outer + next)]);
+            triangles.AddRange([(ushort)(inner + s), (ushort)(outer + next), (ushort)(inner + next)]);
+        }
+    }
 
     private static Mesh Upload(Vector3[] positions, List<ushort> triangles)
     {

@@ -53,20 +53,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// <summary>Draws the passes, their labels (kept off <paramref name="panels"/>, the UI's screen rectangles) and the flares.</summary>
     public void Render(IReadOnlyList<CameraPass> passes, Light? light, IReadOnlyList<LensFlare> lensFlares, int width, int height, IReadOnlyList<Rect>? panels = null)
     {
-        Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
         if (passes.Count == 0)
         {
+            Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
             return;
         }
-        if (RenderSettings.Starfield)
-        {
-            stars.Draw(passes[0].Camera, width, height);
-        }
         SetLight(light);
-        // Each pass draws in a slice of the depth range of its own, farther scales behind, so a nearer layer lies over
-        // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
-        // the whole buffer, and a slice still holds more precision than the near planes ask for.
-        labels.BeginFrame();
         // The lists arrive typed as interfaces, over which a foreach would box an enumerator in every loop of every
         // frame: they are indexed instead, so a steady frame allocates nothing.
         int drawn = 0;
@@ -74,6 +66,16 @@ internal sealed class RaylibSceneRenderer : IDisposable
         {
             drawn += passes[i].Renderers.Count > 0 ? 1 : 0;
         }
+        PrepareSurfaces(passes, drawn, height);
+        Raylib.ClearBackground(RaylibFrame.ToRaylib(RenderSettings.BackgroundColor));
+        if (RenderSettings.Starfield)
+        {
+            stars.Draw(passes[0].Camera, width, height, surfaces.CoveringDiscs);
+        }
+        // Each pass draws in a slice of the depth range of its own, farther scales behind, so a nearer layer lies over
+        // a farther one without clearing depth between them: a masked clear costs the software renderer a pass over
+        // the whole buffer, and a slice still holds more precision than the near planes ask for.
+        labels.BeginFrame();
         int slice = 0;
         for (int i = 0; i < passes.Count; i++)
         {
@@ -103,9 +105,57 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public static (float Near, float Far) DepthSlice(int index, int count) =>
         (1f - (index + 1f) / count, 1f - (float)index / count);
 
+    // The large bodies' surface colours, shaded before anything is drawn into the frame (see SurfaceDrawer.PrepareSphere),
+    // each pass's camera set as it will be when the pass is drawn.
+    private void PrepareSurfaces(IReadOnlyList<CameraPass> passes, int drawn, int height)
+    {
+        surfaces.BeginFrame();
+        int slice = 0;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var pass = passes[i];
+            var renderers = pass.Renderers;
+            if (renderers.Count == 0)
+            {
+                continue;
+            }
+            var depth = DepthSlice(slice++, drawn);
+            BeginCamera(pass.Camera, depth);
+            try
+            {
+                for (int r = 0; r < renderers.Count; r++)
+                {
+                    if (renderers[r] is MeshRenderer { Billboard: false, Shape: MeshShape.Sphere, Surface: not null } sphere)
+                    {
+                        surfaces.PrepareSphere(pass.Camera, sphere, depth.Near, height);
+                    }
+                }
+            }
+            finally
+            {
+                EndCamera();
+            }
+        }
+    }
+
     private void DrawPass(CameraPass pass, (float Near, float Far) slice, int height)
     {
-        var camera = pass.Camera;
+        BeginCamera(pass.Camera, slice);
+        // A draw that throws must still end the 3D mode: each pass pushes raylib's matrix stack, and a frame that
+        // left it pushed would overflow it within a few dozen frames and end the process.
+        try
+        {
+            depthNear = slice.Near;
+            DrawRenderers(pass, height);
+        }
+        finally
+        {
+            EndCamera();
+        }
+    }
+
+    private void BeginCamera(Camera camera, (float Near, float Far) slice)
+    {
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         var eye = camera.Transform.Position;
         var rlCamera = new Camera3D(
@@ -116,23 +166,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
             CameraProjection.Perspective);
         meshes.SetView(RaylibFrame.ToRaylib(camera.Transform.Forward));
         Raylib.BeginMode3D(rlCamera);
-        // A draw that throws must still end the 3D mode: each pass pushes raylib's matrix stack, and a frame that
-        // left it pushed would overflow it within a few dozen frames and end the process.
-        try
-        {
-            Rlgl.SetMatrixProjection(InSlice(Rlgl.GetMatrixProjection(), slice));
-            depthNear = slice.Near;
-            DrawRenderers(pass, height);
-        }
-        finally
-        {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndBlendMode();
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndMode3D();
-            Rlgl.SetClipPlanes(0.01, 1000.0);
-        }
+        Rlgl.SetMatrixProjection(InSlice(Rlgl.GetMatrixProjection(), slice));
+    }
+
+    private static void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
     private void DrawRenderers(CameraPass pass, int height)

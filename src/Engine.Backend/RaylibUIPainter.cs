@@ -24,6 +24,11 @@ internal sealed class RaylibUIPainter : IUIPainter
     {
         screenHeight = height;
         clips.Clear();
+        // Shapes read the white block of the text's own texture, so that panels and their text share draw calls.
+        if (fonts.Atlas is { } atlas)
+        {
+            Raylib.SetShapesTexture(atlas.Texture, GlyphAtlas.White);
+        }
     }
 
     public void FillRect(Rect rect, float cornerRadius, Color color, string owner)
@@ -45,11 +50,8 @@ internal sealed class RaylibUIPainter : IUIPainter
 
     public void DrawText(string text, Rect rect, float fontSize, Color color, TextAnchor alignment, bool bold, string owner)
     {
-        var font = fonts.Get(fontSize, bold);
-        float size = MathF.Round(fontSize);
-        // raylib moves a new line down by the size plus this spacing: lines 1.25 sizes apart.
-        Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.25f));
-        Vector2 measured = Raylib.MeasureTextEx(font, text, size, 0f);
+        int size = FontCache.SizeOf(fontSize);
+        Vector2 measured = fonts.Measure(text, size, bold);
         var r = ToBackend(rect);
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float x = column switch
@@ -65,7 +67,7 @@ internal sealed class RaylibUIPainter : IUIPainter
             _ => r.Y + r.Height - measured.Y,
         };
         // Whole pixels keep glyph edges sharp.
-        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, RaylibFrame.ToRaylib(color));
+        fonts.Draw(text, new Vector2(MathF.Round(x), MathF.Round(y)), size, bold, RaylibFrame.ToRaylib(color));
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color, string owner) =>

@@ -6,14 +6,16 @@ namespace Engine.Backend;
 
 /// <summary>
 /// The background stars (<see cref="Starfield"/>, made again when the settings' count or seed change), as seen by the
-/// farthest camera: bright ones as small discs, the rest as single pixels.
+/// farthest camera: bright ones as small discs, the rest as single pixels. Stars behind a large body's solid disc are
+/// left out.
 /// </summary>
 internal sealed class StarfieldDrawer
 {
     private Starfield.Star[] stars = [];
     private (int Count, int Seed) starKey = (-1, 0);
 
-    public void Draw(Camera camera, int width, int height)
+    /// <param name="covered">Directions (world frame) and the cosines of the discs round them where opaque bodies hide the sky.</param>
+    public void Draw(Camera camera, int width, int height, IReadOnlyList<(Vector3 Direction, float CosRadius)> covered)
     {
         if (starKey != (RenderSettings.StarCount, RenderSettings.StarSeed))
         {
@@ -23,6 +25,10 @@ internal sealed class StarfieldDrawer
         var inverse = Quaternion.Conjugate(camera.Transform.Rotation);
         foreach (var star in stars)
         {
+            if (IsCovered(star.Direction, covered))
+            {
+                continue;
+            }
             var screen = camera.ViewToScreen(RotationUtils.Rotate(inverse, star.Direction), width, height);
             if (screen.Z <= 0f || screen.X < 0f || screen.X >= width || screen.Y < 0f || screen.Y >= height)
             {
@@ -39,5 +45,17 @@ internal sealed class StarfieldDrawer
                 Raylib.DrawPixelV(at, color);
             }
         }
+    }
+
+    private static bool IsCovered(Vector3 direction, IReadOnlyList<(Vector3 Direction, float CosRadius)> covered)
+    {
+        for (int i = 0; i < covered.Count; i++)
+        {
+            if (Vector3.Dot(direction, covered[i].Direction) > covered[i].CosRadius)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -32,15 +32,23 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int inner;
     private readonly int depthNear;
     private readonly int maxDetail;
-    private readonly int screenSize;
+    private readonly int colourMvp;
+    private readonly int axisU;
+    private readonly int axisV;
+    private readonly int axisW;
+    private readonly int capEdge;
+    private readonly int bandOuter;
+    private readonly int bandDistance;
+    private readonly int band;
 
-    /// <param name="vertexSource">The text of <see cref="SurfaceShader.VertexFile"/>.</param>
+    /// <param name="vertexFile">The vertex program's file: <see cref="SurfaceShader.VertexFile"/>, or <see cref="SurfaceShader.CapVertexFile"/> for the cap and band passes.</param>
+    /// <param name="vertexSource">Its text.</param>
     /// <param name="fragmentSource">The text of <see cref="SurfaceShader.FragmentFile"/>.</param>
     /// <param name="pass">Which of the <see cref="SurfaceShader"/> passes the program draws.</param>
     /// <exception cref="AssetException">The kind's program does not compile or link; the message names the file.</exception>
-    public SurfaceProgram(GlFunctions? gl, int kindCode, int pass, Texture2D noise, string vertexSource, string fragmentSource)
+    public SurfaceProgram(GlFunctions? gl, int kindCode, int pass, Texture2D noise, string vertexFile, string vertexSource, string fragmentSource)
     {
-        Shader = ShaderFiles.Load(gl, SurfaceShader.VertexFile, vertexSource, SurfaceShader.FragmentFile,
+        Shader = ShaderFiles.Load(gl, vertexFile, vertexSource, SurfaceShader.FragmentFile,
             SurfaceShader.Fragment(fragmentSource, kindCode, pass), pass == SurfaceShader.WholePass ? $"kind {kindCode}" : $"kind {kindCode}, pass {pass}");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
@@ -65,7 +73,14 @@ internal sealed class SurfaceProgram : IDisposable
         inner = Location("inner");
         depthNear = Location("depthNear");
         maxDetail = Location("maxDetail");
-        screenSize = Location("screenSize");
+        colourMvp = Location("colourMvp");
+        axisU = Location("axisU");
+        axisV = Location("axisV");
+        axisW = Location("axisW");
+        capEdge = Location("capEdge");
+        bandOuter = Location("bandOuter");
+        bandDistance = Location("bandDistance");
+        band = Location("band");
         SetDetailOctaves(SurfaceShader.MaxDetailOctaves);
     }
 
@@ -73,12 +88,24 @@ internal sealed class SurfaceProgram : IDisposable
 
     public Material Material { get; }
 
-    /// <summary>The outline pass's lower-rate colour and the size of the frame it spans.</summary>
-    public void SetLowRate(Texture2D colour, (int Width, int Height) frame)
+    /// <summary>The outline's and cap's lower-rate colour, and the projection (raylib's order) it was shaded with.</summary>
+    public void SetColour(Texture2D colour, Matrix4x4 shadedWith)
     {
         var material = Material;
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Normal, colour);
-        Raylib.SetShaderValue(Shader, screenSize, new Vector2(frame.Width, frame.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(Shader, colourMvp, shadedWith);
+    }
+
+    /// <summary>Where the cap and band lie this frame; <paramref name="isBand"/> picks which of the two is drawn.</summary>
+    public void SetCap(CapGeometry cap, bool isBand)
+    {
+        Raylib.SetShaderValue(Shader, axisU, cap.AxisU, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, axisV, cap.AxisV, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, axisW, cap.AxisW, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, capEdge, cap.Edge, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, bandOuter, cap.BandOuter, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, bandDistance, cap.BandDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, band, isBand ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void SetLight(Vector3 direction, Vector3 color, float ambientLight)

@@ -40,6 +40,15 @@ internal static class SurfaceShader
     /// <summary>The pass that draws a body's outline, glow and depth at the window's resolution over its lower-rate colour.</summary>
     public const int OutlinePass = 2;
 
+    /// <summary>The pass that fills the inside of a body's outline from its lower-rate colour, on the <see cref="CapVertexFile"/> cap.</summary>
+    public const int CapPass = 3;
+
+    /// <summary>The <see cref="OutlinePass"/> drawn on the band round the cap rather than the bounding cube.</summary>
+    public const int BandPass = 4;
+
+    /// <summary>The vertex program of <see cref="CapPass"/> and <see cref="BandPass"/>: the cap and its band laid about the axis toward the eye.</summary>
+    public const string CapVertexFile = "surface-cap.vert.glsl";
+
     // The line of the fragment file that selects the kind; the loader puts the kind's constants in its place.
     private const string KindLine = "#define KIND 0";
 
@@ -59,7 +68,7 @@ internal static class SurfaceShader
         }
         int line = 1 + source.AsSpan(0, at).Count('\n');
         string constants = string.Create(CultureInfo.InvariantCulture,
-            $"#define KIND {kind}\n#define PASS {pass}\n#define RATE {(pass == ColourPass ? LowRateTarget.Rate : 1):0.0}\n#define MAX_DETAIL {MaxDetailOctaves:0.0}\n#define MAX_DETAIL_LOOP {MaxDetailOctaves + 1}\n#define BASE_FREQUENCY {SurfaceMap.BaseFrequency:0.0###}\n#define BAKED {SurfaceMap.BakedOctaves:0.0}\n#define BAKED_CRATERS {SurfaceMap.BakedCraterOctaves:0.0}\n#line {line + 1}");
+            $"#define KIND {kind}\n#define PASS {(pass == BandPass ? OutlinePass : pass)}\n#define RATE {(pass == ColourPass ? LowRateTarget.Rate : 1):0.0}\n#define MAX_DETAIL {MaxDetailOctaves:0.0}\n#define MAX_DETAIL_LOOP {MaxDetailOctaves + 1}\n#define BASE_FREQUENCY {SurfaceMap.BaseFrequency:0.0###}\n#define BAKED {SurfaceMap.BakedOctaves:0.0}\n#define BAKED_CRATERS {SurfaceMap.BakedCraterOctaves:0.0}\n#line {line + 1}");
         return string.Concat(source.AsSpan(0, at), constants, source.AsSpan(at + KindLine.Length));
     }
 }

@@ -126,21 +126,15 @@ internal sealed class TextureCache : IDisposable
 
     // In floats: the maps' fields change slowly from texel to texel, and the software renderer filters bytes in
     // bytes, which would show each texel as a flat block once a sharp threshold (a coast, a cloud edge) is applied.
-    private static Texture2D UploadFloat(int width, int height, Color[] pixels)
+    private static unsafe Texture2D UploadFloat(int width, int height, Color[] pixels)
     {
-        var image = Raylib.GenImageColor(width, height, RlColor.White);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR32G32B32A32);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        var channels = new float[pixels.Length * 4];
-        for (int i = 0; i < pixels.Length; i++)
+        // A colour is four floats in a row, red first: the map goes up as it is, with no copy beside it.
+        uint id;
+        fixed (Color* data = pixels)
         {
-            channels[4 * i] = pixels[i].R;
-            channels[4 * i + 1] = pixels[i].G;
-            channels[4 * i + 2] = pixels[i].B;
-            channels[4 * i + 3] = pixels[i].A;
+            id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR32G32B32A32, 1);
         }
-        Raylib.UpdateTexture(texture, channels);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
