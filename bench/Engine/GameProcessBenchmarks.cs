@@ -8,8 +8,10 @@ namespace Bench.Engine;
 /// <summary>
 /// The game as a player starts it: the published executable (<c>out/linux-x64/Perinova</c> from the README's publish
 /// command, or the one in <c>PERINOVA_EXE</c>) on a new flight in a data folder of its own. <see cref="StartToFirstFrame"/>
-/// runs it for one frame, from the process's start to its exit just after that frame (the game logs the first frame's
-/// own time, "First frame presented … s after the process started"); goal 0.25 s. <see cref="SixHundredFrames"/> plays
+/// runs it for two frames, from the process's start to its exit just after them, and returns the first frame's own time
+/// as the game logs it ("First frame presented … s after the process started"); goal 0.25 s. The picture is taken of
+/// the second frame: a frame's picture is read and written before it is presented, so a picture of the first would
+/// count the writing of a PNG as start-up. <see cref="SixHundredFrames"/> plays
 /// 600 frames at 1920x1080 and prints the peak memory the game logs at the end ("peak memory N MiB"); goal 150 MiB.
 /// Needs a display: run it under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>.
 /// </summary>
@@ -19,7 +21,7 @@ public class GameProcessBenchmarks
     private readonly string data = Path.Combine(Path.GetTempPath(), "perinova-bench-" + Environment.ProcessId);
 
     [Benchmark]
-    public double StartToFirstFrame() => Play(1, "1280x720", "First frame presented ([0-9.]+) s");
+    public double StartToFirstFrame() => Play(2, "1280x720", "First frame presented ([0-9.]+) s");
 
     [Benchmark]
     public double SixHundredFrames() => Play(600, "1920x1080", "peak memory ([0-9]+) MiB");
