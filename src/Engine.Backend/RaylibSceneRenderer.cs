@@ -23,10 +23,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     /// <param name="fonts">The window's fonts, shared with the UI painter.</param>
     /// <param name="gl">The context's extra entry points, for the shaders' compile messages; null leaves them to the library's log.</param>
+    /// <param name="fixedPixels">The fixed textures' pixels, made beforehand (<see cref="FixedTexturePixels.Start"/>).</param>
     /// <exception cref="AssetException">A shader file is missing or its program does not compile; the message names the file.</exception>
-    public RaylibSceneRenderer(FontCache fonts, GlFunctions? gl)
+    public RaylibSceneRenderer(FontCache fonts, GlFunctions? gl, FixedTexturePixels fixedPixels)
     {
-        textures = new TextureCache();
+        textures = new TextureCache(fixedPixels);
         try
         {
             meshes = new MeshDrawer(gl, textures);

@@ -16,12 +16,13 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<GeneratedTexture> failedTextures = [];
     private readonly Dictionary<ProceduralSurface, Texture2D> maps = [];
 
-    public TextureCache()
+    /// <param name="fixedPixels">The fixed textures' pixels, made beforehand.</param>
+    public TextureCache(FixedTexturePixels fixedPixels)
     {
-        White = Upload(1, 1, [Color.White]);
-        Glow = Upload(64, 64, RadialPixels(64, edge => MathF.Pow(1f - edge, 2.2f)));
-        Disc = Upload(64, 64, RadialPixels(64, edge => Math.Clamp((0.97f - edge) * 24f, 0f, 1f)));
-        Noise = Upload(NoiseTile.Size, NoiseTile.Size, NoiseTile.Pixels(seed: 2127));
+        White = Upload(1, 1, fixedPixels.White);
+        Glow = Upload(FixedTexturePixels.GlowSize, FixedTexturePixels.GlowSize, fixedPixels.Glow);
+        Disc = Upload(FixedTexturePixels.GlowSize, FixedTexturePixels.GlowSize, fixedPixels.Disc);
+        Noise = Upload(NoiseTile.Size, NoiseTile.Size, fixedPixels.Noise);
         Raylib.SetTextureWrap(Noise, TextureWrap.Repeat);
     }
 
@@ -94,31 +95,13 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static Color[] RadialPixels(int size, Func<float, float> alphaAtEdgeFraction)
-    {
-        var pixels = new Color[size * size];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float edge = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                pixels[y * size + x] = new Color(1f, 1f, 1f, alphaAtEdgeFraction(edge));
-            }
-        }
-        return pixels;
-    }
+    private static Texture2D Upload(int width, int height, Color[] pixels) => Upload(width, height, FixedTexturePixels.ToBytes(pixels));
 
-    private static Texture2D Upload(int width, int height, Color[] pixels)
+    private static Texture2D Upload(int width, int height, RlColor[] bytes)
     {
         var image = Raylib.GenImageColor(width, height, RlColor.White);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        var bytes = new RlColor[pixels.Length];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            bytes[i] = RaylibFrame.ToRaylib(pixels[i]);
-        }
         Raylib.UpdateTexture(texture, bytes);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;

@@ -55,6 +55,8 @@ public sealed class WindowPlatform : IPlatform
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
+        // Made while the window opens, which takes the driver a good part of the start-up.
+        var fixedPixels = FixedTexturePixels.Start();
         Raylib.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -79,7 +81,7 @@ public sealed class WindowPlatform : IPlatform
         }
         try
         {
-            sceneRenderer = new RaylibSceneRenderer(fonts, gl);
+            sceneRenderer = new RaylibSceneRenderer(fonts, gl, fixedPixels.GetAwaiter().GetResult());
         }
         catch (AssetException)
         {
