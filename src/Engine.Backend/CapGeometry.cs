@@ -53,11 +53,16 @@ internal readonly record struct CapGeometry(Vector3 AxisU, Vector3 AxisV, Vector
         {
             return null;
         }
-        var w = Vector3.Normalize(eye);
-        var helper = MathF.Abs(w.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
-        var u = Vector3.Normalize(Vector3.Cross(helper, w));
-        var v = Vector3.Cross(w, u);
+        var (u, v, w) = AxesAbout(eye);
         double reach = Math.Sqrt(distance * distance - shellRadius * shellRadius);
         return new CapGeometry(u, v, w, (float)edge, (float)cleared, (float)reach);
+    }
+
+    /// <summary>The axis from the centre toward <paramref name="eye"/> (W) and two unit axes square to it and to each other.</summary>
+    public static (Vector3 U, Vector3 V, Vector3 W) AxesAbout(Vector3 eye)
+    {
+        var w = Vector3.Normalize(eye);
+        var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(w.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, w));
+        return (u, Vector3.Cross(w, u), w);
     }
 }

@@ -30,6 +30,9 @@ internal sealed unsafe class FontCache : IDisposable
     private GlyphAtlas? atlas;
     private string? regularPath = Find("DejaVuSans.ttf");
     private string? boldPath = Find("DejaVuSans-Bold.ttf");
+    // The faces' files as the start-up's check read them, so they are not read again for the atlas.
+    private byte[]? regularFace;
+    private byte[]? boldFace;
 
     /// <summary>True when DejaVu Sans was found and Cyrillic can be drawn.</summary>
     public bool HasDejaVu => regularPath is not null;
@@ -38,7 +41,9 @@ internal sealed unsafe class FontCache : IDisposable
     public string? RegularPath => regularPath;
 
     /// <summary>The one texture the text is drawn from, with its white block for shapes; none with the built-in font.</summary>
-    public GlyphAtlas? Atlas => regularPath is null ? null : atlas ??= new GlyphAtlas(regularPath, boldPath);
+    /// <exception cref="IOException">A face's file, not read by <see cref="KeepLoadableFiles"/>, cannot be read.</exception>
+    public GlyphAtlas? Atlas => regularPath is null ? null
+        : atlas ??= new GlyphAtlas(regularFace ?? File.ReadAllBytes(regularPath), boldFace ?? (boldPath is null ? null : File.ReadAllBytes(boldPath)));
 
     /// <summary>The pixel size text of <paramref name="pixelSize"/> is drawn at.</summary>
     public static int SizeOf(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
@@ -121,12 +126,12 @@ internal sealed unsafe class FontCache : IDisposable
     public List<string> KeepLoadableFiles()
     {
         var passedOver = new List<string>();
-        regularPath = FirstLoadable("DejaVuSans.ttf", passedOver);
-        boldPath = FirstLoadable("DejaVuSans-Bold.ttf", passedOver);
+        (regularPath, regularFace) = FirstLoadable("DejaVuSans.ttf", passedOver);
+        (boldPath, boldFace) = FirstLoadable("DejaVuSans-Bold.ttf", passedOver);
         return passedOver;
     }
 
-    private static string? FirstLoadable(string fileName, List<string> passedOver)
+    private static (string? Path, byte[]? Face) FirstLoadable(string fileName, List<string> passedOver)
     {
         foreach (string folder in FontFolders)
         {
@@ -135,13 +140,13 @@ internal sealed unsafe class FontCache : IDisposable
             {
                 continue;
             }
-            if (Rasterises(path))
+            if (Read(path) is { } face && Rasterises(face))
             {
-                return path;
+                return (path, face);
             }
             passedOver.Add($"The font file {path} does not load (it is no font the window library can read); it is passed over.");
         }
-        return null;
+        return (null, null);
     }
 
     /// <summary>The first of the font folders that holds <paramref name="fileName"/>, the game's own first.</summary>
@@ -157,22 +162,25 @@ internal sealed unsafe class FontCache : IDisposable
         return null;
     }
 
-    // Whether the window library reads the file as a font: one glyph is rasterised from it.
-    private static bool Rasterises(string path)
+    private static byte[]? Read(string path)
     {
-        byte[] face;
         try
         {
-            face = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (IOException)
         {
-            return false;
+            return null;
         }
         catch (UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
+    }
+
+    // Whether the window library reads a font file's bytes as a font: one glyph is rasterised from them.
+    private static bool Rasterises(byte[] face)
+    {
         int codepoint = 'A';
         GlyphInfo* glyph;
         fixed (byte* data = face)

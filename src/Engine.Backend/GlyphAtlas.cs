@@ -25,13 +25,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly ShelfPacker shelves = new(Width, WhiteSize + Padding);
     private Texture2D texture;
 
-    /// <param name="regularFace">The regular face's font file.</param>
+    /// <param name="regularFace">The regular face's font file, its bytes.</param>
     /// <param name="boldFace">The bold face's, or none to draw bold text in the regular face.</param>
-    /// <exception cref="IOException">A face's file cannot be read.</exception>
-    public GlyphAtlas(string regularFace, string? boldFace)
+    public GlyphAtlas(byte[] regularFace, byte[]? boldFace)
     {
-        regular = File.ReadAllBytes(regularFace);
-        bold = boldFace is null ? null : File.ReadAllBytes(boldFace);
+        regular = regularFace;
+        bold = boldFace;
         texture = NewTexture(FirstHeight);
         var white = new byte[WhiteSize * WhiteSize * 2];
         Array.Fill(white, (byte)255);

@@ -101,7 +101,8 @@ internal sealed class SurfaceDrawer : IDisposable
             return;
         }
         var eye = RaylibFrame.ToRaylib(Vector3.Transform(camera.Transform.Position, toObject));
-        if (ScreenRadius(eye, camera.FieldOfView, frameHeight) < LowRateMinimumRadius
+        double radiansPerPixel = RadiansPerPixel(camera, frameHeight);
+        if (ScreenRadius(eye, radiansPerPixel) < LowRateMinimumRadius
             || ProgramFor((int)look.Kind, SurfaceShader.ColourPass) is not { } colourPass
             || ProgramFor((int)look.Kind, SurfaceShader.OutlinePass) is null)
         {
@@ -123,10 +124,10 @@ internal sealed class SurfaceDrawer : IDisposable
         DrawWith(colourPass, bounds, texture, transform, eye, lightInObject, sphere, false, look, depthNear);
         Rlgl.SetMatrixProjection(projection);
         target.End();
-        prepared[sphere] = new ShadedColour(target, shadedWith, target.FrameSize);
+        prepared[sphere] = new ShadedColour(target, shadedWith);
         if (sphere.Color.A >= 1f)
         {
-            double inside = Math.Asin(0.5 / eye.Length()) - 3.0 * 2.0 * Math.Tan(camera.FieldOfView * Math.PI / 360.0) / frameHeight;
+            double inside = Math.Asin(0.5 / eye.Length()) - 3.0 * radiansPerPixel;
             var toCentre = sphere.Transform.Position - camera.Transform.Position;
             if (inside > 0.0 && toCentre.LengthSquared() > 0f)
             {
@@ -141,17 +142,16 @@ internal sealed class SurfaceDrawer : IDisposable
     /// </summary>
     public const float LowRateMinimumRadius = 96f;
 
-    // The sphere of radius 0.5 seen from eye (its own space), on a frame of the given height and vertical view angle.
-    private static float ScreenRadius(Vector3 eye, float fieldOfViewDegrees, int frameHeight)
+    // The sphere of radius 0.5 seen from eye (its own space), in pixels of the given angle.
+    private static double ScreenRadius(Vector3 eye, double radiansPerPixel)
     {
-        float distanceSquared = eye.LengthSquared();
-        if (distanceSquared <= 0.25f)
-        {
-            return float.MaxValue;
-        }
-        float tangent = 0.5f / MathF.Sqrt(distanceSquared - 0.25f);
-        return tangent / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f) * frameHeight / 2f;
+        double distanceSquared = eye.LengthSquared();
+        return distanceSquared <= 0.25 ? double.MaxValue : 0.5 / Math.Sqrt(distanceSquared - 0.25) / radiansPerPixel;
     }
+
+    // The view's angle across one pixel at the centre of a frame of the given height.
+    private static double RadiansPerPixel(Camera camera, int frameHeight) =>
+        2.0 * Math.Tan(camera.FieldOfView * Math.PI / 360.0) / Math.Max(frameHeight, 1);
 
     /// <param name="depthNear">The nearest depth of the pass's slice.</param>
     public void DrawSphere(Camera camera, MeshRenderer sphere, float depthNear) => Draw(camera, sphere, bounds, depthNear);
@@ -179,7 +179,7 @@ internal sealed class SurfaceDrawer : IDisposable
             // Seen from outside the glow, only a band round the outline is ray-cast: the inside is the colour read
             // back on a mesh of the visible cap, whose depth the rasteriser gives, and the sky round it draws nothing.
             colour = ColourToRead(renderer, colour, eye);
-            if (CapFor(camera, eye, model, look, colour.FrameSize.Height) is { } geometry
+            if (CapFor(camera, eye, model, look, colour.Target.FrameSize.Height) is { } geometry
                 && ProgramFor(kindCode, SurfaceShader.CapPass) is { } capPass
                 && ProgramFor(kindCode, SurfaceShader.BandPass) is { } bandPass)
             {
@@ -249,15 +249,14 @@ internal sealed class SurfaceDrawer : IDisposable
     /// </summary>
     private ShadedColour ColourToRead(MeshRenderer renderer, ShadedColour current, Vector3 eye)
     {
-        if (!previous.TryGetValue(renderer, out var last) || last.FrameSize != current.FrameSize)
+        var frame = current.Target.FrameSize;
+        if (!previous.TryGetValue(renderer, out var last) || last.Target.FrameSize != frame)
         {
             return current;
         }
         // Points across the visible sphere, its centre and four on the circle square to the line of sight.
-        var w = Vector3.Normalize(eye);
-        var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(w.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, w));
-        var v = Vector3.Cross(w, u);
-        var span = new Vector2(current.FrameSize.Width + 2f * LowRateTarget.MarginPixels, current.FrameSize.Height + 2f * LowRateTarget.MarginPixels) / 2f;
+        var (u, v, w) = CapGeometry.AxesAbout(eye);
+        var span = new Vector2(frame.Width + 2f * LowRateTarget.MarginPixels, frame.Height + 2f * LowRateTarget.MarginPixels) / 2f;
         float most = 0f;
         foreach (var point in (ReadOnlySpan<Vector3>)[0.5f * w, 0.5f * u, -0.5f * u, 0.5f * v, -0.5f * v])
         {
@@ -298,9 +297,7 @@ internal sealed class SurfaceDrawer : IDisposable
         {
             return null;
         }
-        bool glows = look.Atmosphere.A > 0f && look.AtmosphereHeight > 0f;
-        double radiansPerPixel = 2.0 * Math.Tan(camera.FieldOfView * Math.PI / 360.0) / frameHeight;
-        return CapGeometry.For(eye, glows ? 1f + look.AtmosphereHeight : 1f, radiansPerPixel, CapSegments);
+        return CapGeometry.For(eye, SurfaceProgram.ShellOf(look), RadiansPerPixel(camera, frameHeight), CapSegments);
     }
 
     private SurfaceProgram? ProgramFor(int kindCode, int pass)

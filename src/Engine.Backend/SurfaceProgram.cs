@@ -143,10 +143,13 @@ internal sealed class SurfaceProgram : IDisposable
         Raylib.SetShaderValue(Shader, scale, look.Scale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, clouds, look.Clouds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, atmosphere, ToVector(look.Atmosphere), ShaderUniformDataType.Vec4);
-        bool glows = !isDisc && look.Atmosphere.A > 0f && look.AtmosphereHeight > 0f;
-        Raylib.SetShaderValue(Shader, shell, glows ? 1f + look.AtmosphereHeight : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shell, isDisc ? 1f : ShellOf(look), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, inner, Math.Clamp(look.Inner, 0f, 0.99f), ShaderUniformDataType.Float);
     }
+
+    /// <summary>The radius of a sphere's glow shell in its radii: 1 with no glow.</summary>
+    public static float ShellOf(ProceduralSurface look) =>
+        look.Atmosphere.A > 0f && look.AtmosphereHeight > 0f ? 1f + look.AtmosphereHeight : 1f;
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
